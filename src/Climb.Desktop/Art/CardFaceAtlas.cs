@@ -1,0 +1,561 @@
+using System.Numerics;
+using Climb.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Climb.Desktop.Art;
+
+/// <summary>
+/// All 52 card faces and the card back, painted procedurally into one texture at the window's pixel
+/// scale. Picture <c>v</c> (0..51) is rank <c>v / 4</c> (Three..Ace, then Two) and suit <c>v % 4</c>
+/// (Diamond, Club, Heart, Spade); picture <see cref="Back"/> is the back.
+/// The texture is stored upright: pass <see cref="Source"/> to DrawTexturePro as it is.
+/// Build and dispose on the window's thread, outside BeginDrawing/EndDrawing, before CloseWindow.
+/// </summary>
+public sealed class CardFaceAtlas : IDisposable
+{
+    public const int Back = 52;
+
+    private const int Pictures = 53;
+    private const int Columns = 9;   // 9 x 6 keeps the atlas near square at any scale
+    private const int Rows = 6;
+    private const int Gutter = 4;    // transparent moat so filtering never bleeds between cards
+    private const float MaxScale = 8f;
+
+    // Raylib's shapes have no anti-aliasing, so cards are painted at twice the size and halved.
+    // Past this many pixels a side that stops being worth its fill cost (only at 4K-class scales).
+    private const int MaxPaintSide = 4096;
+
+    private readonly FontLibrary _fonts;
+    private RenderTexture2D _atlas;
+    private int _cellWidth, _cellHeight;
+    private bool _disposed;
+
+    public CardFaceAtlas(FontLibrary fonts)
+    {
+        _fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+    }
+
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>The atlas; default (id 0) until the first Build. Every Build replaces it.</summary>
+    public Texture2D Texture => _atlas.Texture;
+
+    /// <summary>
+    /// Where picture 0..52 sits in <see cref="Texture"/>: a positive, upright rectangle of
+    /// round(69.1·s) × round(105.6·s) pixels covering the card's whole canvas size.
+    /// </summary>
+    public Rectangle Source(int picture)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(picture);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(picture, Back);
+        if (_atlas.Id == 0)
+            throw new InvalidOperationException("Build the atlas before asking for pictures.");
+        var (x, y) = CellOrigin(picture, _cellWidth, _cellHeight);
+        return new Rectangle(x, y, _cellWidth, _cellHeight);
+    }
+
+    /// <summary>(Re)paints all 53 pictures at <paramref name="pixelsPerUnit"/> and frees the old texture.</summary>
+    public void Build(float pixelsPerUnit)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f || pixelsPerUnit > MaxScale)
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, $"Expected a pixel scale in (0, {MaxScale}].");
+
+        int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit));
+        int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit));
+        int width = Columns * (cellWidth + Gutter);
+        int height = Rows * (cellHeight + Gutter);
+        // At exactly twice the size, one bilinear tap per pixel lands between four painted texels:
+        // a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
+        int factor = Math.Max(width, height) * 2 <= MaxPaintSide ? 2 : 1;
+
+        using var painter = new CardPainter(_fonts, pixelsPerUnit * factor);
+        var paint = Raylib.LoadRenderTexture(width * factor, height * factor);
+        try
+        {
+            if (!Raylib.IsRenderTextureValid(paint))
+                throw new InvalidOperationException($"Could not create a {width * factor}x{height * factor} render texture for the cards.");
+            Raylib.BeginTextureMode(paint);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            // Straight alpha whose coverage adds up: the default blend would leave see-through
+            // specks wherever an anti-aliased glyph edge lands on the opaque card.
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            for (int picture = 0; picture < Pictures; picture++)
+            {
+                var (x, y) = CellOrigin(picture, cellWidth, cellHeight);
+                var origin = new Vector2(x * factor, y * factor);
+                var scale = new Vector2((float)cellWidth * factor / CardPainter.Width, (float)cellHeight * factor / CardPainter.Height);
+                painter.Paint(picture, origin, scale);
+            }
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+
+            Raylib.SetTextureFilter(paint.Texture, TextureFilter.Bilinear);
+            var atlas = Raylib.LoadRenderTexture(width, height);
+            if (!Raylib.IsRenderTextureValid(atlas))
+                throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
+            Raylib.BeginTextureMode(atlas);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            // A plain copy of the filtered texels. Sampling the painted target the right way up
+            // flips it once more, so the atlas ends up stored top-down like any loaded image.
+            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            Raylib.DrawTexturePro(paint.Texture,
+                new Rectangle(0, 0, paint.Texture.Width, paint.Texture.Height),
+                new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+
+            if (_atlas.Id != 0)
+                Raylib.UnloadRenderTexture(_atlas);
+            _atlas = atlas;
+            _cellWidth = cellWidth;
+            _cellHeight = cellHeight;
+            PixelsPerUnit = pixelsPerUnit;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(paint);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (_atlas.Id != 0)
+            Raylib.UnloadRenderTexture(_atlas);
+        _atlas = default;
+    }
+
+    private static (int X, int Y) CellOrigin(int picture, int cellWidth, int cellHeight) =>
+        ((picture % Columns) * (cellWidth + Gutter) + Gutter / 2,
+         (picture / Columns) * (cellHeight + Gutter) + Gutter / 2);
+
+    /// <summary>Paints one card at a time in card units, into whatever target is active.</summary>
+    private sealed class CardPainter : IDisposable
+    {
+        public const float Width = 69.1f;
+        public const float Height = 105.6f;
+
+        // The card nearly fills its picture; the thin margin holds a faint shadow, heavier below.
+        private const float ShadowDrop = 0.6f, ShadowSpread = 0.45f;
+        private const float Side = 2 * ShadowSpread + 0.1f, Top = 0.5f, Bottom = ShadowDrop + 2 * ShadowSpread + 0.1f;
+        private static readonly Rectangle Body = new(Side, Top, Width - 2 * Side, Height - Top - Bottom);
+        private const float CornerRadius = 5.2f;
+        private const float EdgeWidth = 0.6f;
+
+        private static readonly Color Red = new(200, 16, 46, 255);
+        private static readonly Color Ink = new(26, 26, 31, 255);
+        private static readonly Color Paper = new(253, 251, 246, 255);
+        private static readonly Color Edge = new(188, 181, 167, 255);
+        private static readonly Color ShadowSoft = new(0, 0, 0, 46);
+        private static readonly Color ShadowFaint = new(0, 0, 0, 18);
+        private static readonly Color FrameFill = new(247, 240, 224, 255);
+        private static readonly Color Gold = new(183, 148, 62, 255);
+        private static readonly Color BackBase = new(22, 50, 112, 255);
+        private static readonly Color BackLattice = new(58, 96, 176, 255);
+        private static readonly Color BackKnot = new(150, 178, 232, 255);
+        private static readonly Color BackFrame = new(206, 219, 245, 255);
+
+        private static readonly string[] RankLabels = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
+        private const int Jack = 8, King = 10, Ace = 11, Two = 12;
+
+        // Corner index: big and bold enough to read on a card 69 pixels wide.
+        private const float IndexX = 8.9f;        // centre of the index column
+        private const float IndexTop = 4.6f;      // top of the rank
+        private const float IndexCap = 14f;       // height of the rank's ink
+        private const float IndexMaxWidth = 13.6f; // "10" is squeezed into this
+        private const float IndexSuit = 9.6f;     // suit height under the rank
+        private const float IndexGap = 2.4f;
+
+        // Pips: three columns, rows between these centres.
+        private const float PipColumn = 10.4f;
+        private const float PipTop = 19.5f;
+        private const float PipBottom = Height - PipTop;
+
+        // Court cards: a framed panel with a large letter between two pips.
+        private const float LetterCap = 27f;
+        private static readonly Rectangle CourtFrame = new(18.6f, 6.4f, Width - 2 * 18.6f, Height - 2 * 6.4f);
+
+        // How far a polygon may stray from the true curve, in painted pixels.
+        private const float CurveTolerance = 0.15f;
+
+        private readonly float _pixelsPerUnit;
+        private readonly Lettering _rankFont, _letterFont;
+        private Vector2 _origin, _scale;
+
+        public CardPainter(FontLibrary fonts, float pixelsPerUnit)
+        {
+            _pixelsPerUnit = pixelsPerUnit;
+            _rankFont = Lettering.Bake(fonts, IndexCap, pixelsPerUnit, "0123456789JQKA");
+            _letterFont = Lettering.Bake(fonts, LetterCap, pixelsPerUnit, "JQK");
+        }
+
+        public void Dispose()
+        {
+            _rankFont.Dispose();
+            _letterFont.Dispose();
+        }
+
+        /// <summary>Paints picture 0..52 with its top-left at <paramref name="origin"/> (pixels).</summary>
+        public void Paint(int picture, Vector2 origin, Vector2 scale)
+        {
+            _origin = origin;
+            _scale = scale;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(origin.X, origin.Y, 0);
+            Rlgl.Scalef(scale.X, scale.Y, 1);
+            PaintBlank();
+            if (picture == Back)
+            {
+                PaintBack();
+            }
+            else
+            {
+                int rank = picture / 4;
+                var suit = (Suit)(picture % 4);
+                PaintFace(rank, suit, suit is Suit.Diamond or Suit.Heart ? Red : Ink);
+            }
+            Rlgl.PopMatrix();
+        }
+
+        private void PaintFace(int rank, Suit suit, Color color)
+        {
+            PaintIndex(rank, suit, color);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(Width, Height, 0);
+            Rlgl.Rotatef(180, 0, 0, 1);
+            PaintIndex(rank, suit, color);
+            Rlgl.PopMatrix();
+
+            if (rank == Ace)
+                // The ace of spades is traditionally the grandest pip in the deck.
+                DrawSuit(suit, new Vector2(Width / 2, Height / 2), suit == Suit.Spade ? 46f : 38f, false, color);
+            else if (rank >= Jack && rank <= King)
+                PaintCourt(rank, suit, color);
+            else
+                PaintPips(rank == Two ? 2 : rank + 3, suit, color);
+        }
+
+        private void PaintBlank()
+        {
+            // Fill rate is what a software renderer runs short of, so the shadow and the edge are
+            // thin rings around a single full-size fill.
+            var shadow = new Rectangle(Body.X, Body.Y + ShadowDrop, Body.Width, Body.Height);
+            Ring(shadow, CornerRadius, ShadowSpread, ShadowSoft);
+            Ring(Inset(shadow, -ShadowSpread), CornerRadius + ShadowSpread, ShadowSpread, ShadowFaint);
+            var paper = Inset(Body, EdgeWidth);
+            RoundedRect(paper, CornerRadius - EdgeWidth, Paper);
+            Ring(paper, CornerRadius - EdgeWidth, EdgeWidth, Edge);
+        }
+
+        private void PaintIndex(int rank, Suit suit, Color color)
+        {
+            _rankFont.DrawCentred(RankLabels[rank], IndexX, IndexTop, IndexCap, IndexMaxWidth, color);
+            float suitTop = IndexTop + IndexCap + IndexGap;
+            DrawSuit(suit, new Vector2(IndexX, suitTop + IndexSuit / 2), IndexSuit, false, color);
+        }
+
+        private void PaintPips(int count, Suit suit, Color color)
+        {
+            float size = count >= 9 ? 11.6f : 12.6f;
+            foreach (var (column, row) in PipLayout(count))
+            {
+                var at = new Vector2(Width / 2 + column * PipColumn, PipTop + row * (PipBottom - PipTop));
+                // Pips in the lower half face the other way, as on a real deck.
+                DrawSuit(suit, at, size, row > 0.5f, color);
+            }
+        }
+
+        private static IEnumerable<(int Column, float Row)> PipLayout(int count)
+        {
+            const float Third = 1f / 3f, Sixth = 1f / 6f;
+            float[] sideRows = count switch
+            {
+                4 or 5 => [0f, 1f],
+                6 or 7 or 8 => [0f, 0.5f, 1f],
+                9 or 10 => [0f, Third, 2 * Third, 1f],
+                _ => [],
+            };
+            float[] middleRows = count switch
+            {
+                2 => [0f, 1f],
+                3 => [0f, 0.5f, 1f],
+                5 or 9 => [0.5f],
+                7 => [0.25f],
+                8 => [0.25f, 0.75f],
+                10 => [Sixth, 1 - Sixth],
+                _ => [],
+            };
+            foreach (var row in sideRows)
+            {
+                yield return (-1, row);
+                yield return (1, row);
+            }
+            foreach (var row in middleRows)
+                yield return (0, row);
+        }
+
+        private void PaintCourt(int rank, Suit suit, Color color)
+        {
+            // Suit-coloured rule outside, a gold hairline inside, on warm paper.
+            var fill = Inset(CourtFrame, 1.2f);
+            RoundedRect(fill, 2.4f, FrameFill);
+            Ring(fill, 2.4f, 1.2f, color);
+            Ring(Inset(fill, 1.5f), 1.1f, 0.5f, Gold);
+
+            float midX = Width / 2;
+            DrawSuit(suit, new Vector2(midX, 22.5f), 12f, false, color);
+            DrawSuit(suit, new Vector2(midX, Height - 22.5f), 12f, true, color);
+            foreach (float y in new[] { fill.Y + 5.2f, fill.Y + fill.Height - 5.2f })
+                DrawDiamond(new Vector2(midX, y), 3.2f, 4.4f, Gold);
+            _letterFont.DrawCentred(RankLabels[rank], midX, Height / 2 - LetterCap / 2, LetterCap, fill.Width - 7f, color);
+        }
+
+        private void PaintBack()
+        {
+            var panel = Inset(Body, 3.6f);
+            RoundedRect(panel, CornerRadius - 2.2f, BackBase);
+
+            // The scissor works in the target's pixels, not in card units.
+            var field = Inset(panel, 2.4f);
+            Raylib.BeginScissorMode(
+                (int)MathF.Round(_origin.X + field.X * _scale.X),
+                (int)MathF.Round(_origin.Y + field.Y * _scale.Y),
+                (int)MathF.Round(field.Width * _scale.X),
+                (int)MathF.Round(field.Height * _scale.Y));
+            const float Step = 7.2f;
+            var centre = new Vector2(Width / 2, Height / 2);
+            float reach = Width + Height;
+            // Both diagonal families pass through the centre, so the lattice is symmetric on every side.
+            for (float d = -reach; d <= reach; d += Step)
+            {
+                var a = centre + new Vector2(d, 0);
+                Raylib.DrawLineEx(a + new Vector2(-reach, -reach), a + new Vector2(reach, reach), 1.1f, BackLattice);
+                Raylib.DrawLineEx(a + new Vector2(-reach, reach), a + new Vector2(reach, -reach), 1.1f, BackLattice);
+            }
+            float knot = MathF.Max(field.Width, field.Height);
+            for (float v = -knot; v <= knot; v += Step)
+                for (float u = -knot; u <= knot; u += Step)
+                {
+                    // Crossings sit on a grid turned 45 degrees, half a step apart.
+                    var p = centre + new Vector2((u + v) / 2, (v - u) / 2);
+                    if (MathF.Abs(p.X - centre.X) < field.Width / 2 + 1 && MathF.Abs(p.Y - centre.Y) < field.Height / 2 + 1)
+                        Circle(p, 0.95f, BackKnot);
+                }
+            Raylib.EndScissorMode();
+            OutlineRect(field, 0.7f, BackFrame);
+
+            // Nested diamonds read as "the back" even at thumbnail size.
+            DrawDiamond(centre, 24f, 36f, Paper);
+            DrawDiamond(centre, 20.4f, 30.6f, BackBase);
+            DrawDiamond(centre, 14f, 21f, BackKnot);
+            DrawDiamond(centre, 10.6f, 15.9f, BackBase);
+            DrawSuit(Suit.Spade, centre, 7.5f, false, Paper);
+        }
+
+        // ---- Suits: vector shapes, crisp at any scale and independent of the system's fonts ----
+
+        // Heart lobes in a box one unit tall centred on the origin (y down).
+        private static readonly Vector2 Lobe = new(0.245f, -0.22f);
+        private const float LobeRadius = 0.27f;
+
+        private void DrawSuit(Suit suit, Vector2 centre, float size, bool upsideDown, Color color)
+        {
+            var f = new Frame(centre, upsideDown ? -size : size);
+            switch (suit)
+            {
+                case Suit.Diamond:
+                    const float halfWidth = 0.38f;
+                    Triangle(f.At(0, -0.5f), f.At(-halfWidth, 0), f.At(0, 0.5f), color);
+                    Triangle(f.At(0, -0.5f), f.At(0, 0.5f), f.At(halfWidth, 0), color);
+                    break;
+                case Suit.Heart:
+                    DrawHeart(f, color, scale: 1f, flip: false, offset: Vector2.Zero);
+                    break;
+                case Suit.Spade:
+                    // An upside-down heart on a flared stem.
+                    DrawHeart(f, color, scale: 0.8f, flip: true, offset: new Vector2(0, -0.1f));
+                    Triangle(f.At(0, 0.02f), f.At(-0.2f, 0.5f), f.At(0.2f, 0.5f), color);
+                    break;
+                case Suit.Club:
+                    // Three leaves, a boss to join them, and the same stem.
+                    const float r = 0.235f;
+                    Circle(f.At(0, -0.25f), r * size, color);
+                    Circle(f.At(-0.262f, 0.08f), r * size, color);
+                    Circle(f.At(0.262f, 0.08f), r * size, color);
+                    Circle(f.At(0, 0.02f), 0.15f * size, color);
+                    Triangle(f.At(0, -0.02f), f.At(-0.19f, 0.5f), f.At(0.19f, 0.5f), color);
+                    break;
+            }
+        }
+
+        // Two lobes and a wedge down to the tip whose sides are tangent to the lobes.
+        private void DrawHeart(Frame f, Color color, float scale, bool flip, Vector2 offset)
+        {
+            Vector2 Place(Vector2 p) => f.At(offset + new Vector2(p.X, flip ? -p.Y : p.Y) * scale);
+
+            var tip = new Vector2(0, 0.5f);
+            var right = Lobe;
+            var left = new Vector2(-Lobe.X, Lobe.Y);
+            var touchRight = OuterTangent(tip, right, LobeRadius);
+            var touchLeft = new Vector2(-touchRight.X, touchRight.Y);
+
+            float radius = LobeRadius * scale * MathF.Abs(f.Size);
+            Circle(Place(right), radius, color);
+            Circle(Place(left), radius, color);
+            Triangle(Place(tip), Place(touchRight), Place(right), color);
+            Triangle(Place(tip), Place(right), Place(left), color);
+            Triangle(Place(tip), Place(left), Place(touchLeft), color);
+        }
+
+        // Where a line from p touches the circle on its outer (+x) side.
+        private static Vector2 OuterTangent(Vector2 p, Vector2 centre, float radius)
+        {
+            var v = p - centre;
+            float d = v.Length();
+            float angle = MathF.Acos(radius / d);
+            var u = v / d;
+            Vector2 Turn(float a) => new(u.X * MathF.Cos(a) - u.Y * MathF.Sin(a), u.X * MathF.Sin(a) + u.Y * MathF.Cos(a));
+            var a1 = centre + Turn(angle) * radius;
+            var a2 = centre + Turn(-angle) * radius;
+            return a1.X > a2.X ? a1 : a2;
+        }
+
+        // Maps the unit box onto the card; a negative size turns the shape upside down.
+        private readonly record struct Frame(Vector2 Centre, float Size)
+        {
+            public Vector2 At(float x, float y) => Centre + new Vector2(x, y) * Size;
+            public Vector2 At(Vector2 p) => At(p.X, p.Y);
+        }
+
+        // ---- Primitives, in card units ----
+
+        private static Rectangle Inset(Rectangle r, float by) =>
+            new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
+
+        // Enough segments to stay within CurveTolerance of a true circle at this size, no more:
+        // small pips are most of what gets drawn.
+        private int Segments(float radius, float turn)
+        {
+            float pixels = MathF.Max(0.5f, radius * _pixelsPerUnit);
+            float step = 2 * MathF.Acos(MathF.Max(0f, 1 - CurveTolerance / pixels));
+            return Math.Clamp((int)MathF.Ceiling(turn / step), 4, 64);
+        }
+
+        private void Circle(Vector2 centre, float radius, Color color) =>
+            Raylib.DrawCircleSector(centre, radius, 0, 360, Segments(radius, MathF.Tau), color);
+
+        private static float Roundness(Rectangle r, float radius) =>
+            Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
+
+        private void RoundedRect(Rectangle r, float radius, Color color) =>
+            Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments(radius, MathF.PI / 2), color);
+
+        // A band just outside r whose inner edge is exactly r's rounded outline.
+        private void Ring(Rectangle r, float radius, float width, Color color) =>
+            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments(radius + width, MathF.PI / 2), width, color);
+
+        private static void OutlineRect(Rectangle r, float thickness, Color color)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, thickness), color);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + r.Height - thickness, r.Width, thickness), color);
+            Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y + thickness, thickness, r.Height - 2 * thickness), color);
+            Raylib.DrawRectangleRec(new Rectangle(r.X + r.Width - thickness, r.Y + thickness, thickness, r.Height - 2 * thickness), color);
+        }
+
+        private static void DrawDiamond(Vector2 c, float width, float height, Color color)
+        {
+            var top = c + new Vector2(0, -height / 2);
+            var bottom = c + new Vector2(0, height / 2);
+            Triangle(top, c + new Vector2(-width / 2, 0), bottom, color);
+            Triangle(top, bottom, c + new Vector2(width / 2, 0), color);
+        }
+
+        // Raylib culls triangles wound the wrong way; order the corners instead of trusting callers.
+        private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+        {
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross > 0)
+                (b, c) = (c, b);
+            Raylib.DrawTriangle(a, b, c, color);
+        }
+    }
+
+    private enum Suit { Diamond, Club, Heart, Spade }
+
+    /// <summary>A bold face baked for one job at paint resolution, placed by its ink rather than its line box.</summary>
+    private sealed class Lettering : IDisposable
+    {
+        private readonly Font _font;
+        private readonly bool _owned;
+        private readonly bool _builtIn;
+
+        private Lettering(Font font, bool owned)
+        {
+            _font = font;
+            _owned = owned;
+            _builtIn = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
+        }
+
+        public static Lettering Bake(FontLibrary fonts, float capUnits, float pixelsPerUnit, string text)
+        {
+            // Capitals are about 0.63 of raylib's font size in common sans faces. Text is scaled to
+            // its measured ink afterwards, so the guess only decides how sharp the bake is.
+            int pixelSize = Math.Max(8, (int)MathF.Ceiling(capUnits / 0.63f * pixelsPerUnit));
+            int[] codepoints = [.. text.Distinct().Select(c => (int)c)];
+            var font = FontLibrary.TryLoad(fonts.BoldFile, pixelSize, codepoints)
+                ?? FontLibrary.TryLoad(fonts.RegularFile, pixelSize, codepoints);
+            return font is { } f ? new Lettering(f, owned: true) : new Lettering(fonts.Bold, owned: false);
+        }
+
+        /// <summary>
+        /// Draws text whose ink is <paramref name="inkHeight"/> tall from <paramref name="top"/>,
+        /// centred on <paramref name="x"/> and squeezed sideways to fit <paramref name="maxWidth"/>.
+        /// Going by ink keeps a descending J or a tailed Q the same size as the digits.
+        /// </summary>
+        public void DrawCentred(string text, float x, float top, float inkHeight, float maxWidth, Color color)
+        {
+            // TrueType ranks can be set tight; the built-in bitmap font needs its usual pixel of air.
+            float spacing = text.Length < 2 ? 0f : _builtIn ? _font.BaseSize / 10f : -0.05f * _font.BaseSize;
+
+            // Ink box at the baked size.
+            float pen = 0, left = float.MaxValue, right = float.MinValue, inkTop = float.MaxValue, inkBottom = float.MinValue;
+            foreach (char c in text)
+            {
+                var g = Raylib.GetGlyphInfo(_font, c);
+                float advance = g.AdvanceX != 0 ? g.AdvanceX : Raylib.GetGlyphAtlasRec(_font, c).Width;
+                left = MathF.Min(left, pen + g.OffsetX);
+                right = MathF.Max(right, pen + g.OffsetX + g.Image.Width);
+                inkTop = MathF.Min(inkTop, g.OffsetY);
+                inkBottom = MathF.Max(inkBottom, g.OffsetY + g.Image.Height);
+                pen += advance + spacing;
+            }
+            if (right <= left || inkBottom <= inkTop)
+                return;
+
+            float k = inkHeight / (inkBottom - inkTop);
+            // Always a touch condensed, as card indices are; "10" more so, to fit its column.
+            float squeeze = MathF.Min(0.92f, maxWidth / ((right - left) * k));
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x, top, 0);
+            Rlgl.Scalef(squeeze * k, k, 1);
+            var at = new Vector2(-(left + right) / 2, -inkTop);
+            Raylib.DrawTextEx(_font, text, at, _font.BaseSize, spacing, color);
+            // raylib's built-in font has hairline strokes; a second pass makes it a passable bold.
+            if (_builtIn)
+                Raylib.DrawTextEx(_font, text, at + new Vector2(0.5f, 0), _font.BaseSize, spacing, color);
+            Rlgl.PopMatrix();
+        }
+
+        public void Dispose()
+        {
+            if (_owned)
+                Raylib.UnloadFont(_font);
+        }
+    }
+}

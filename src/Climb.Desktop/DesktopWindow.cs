@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Numerics;
+using Climb.Desktop.Art;
+using Climb.Desktop.Audio;
+using Climb.Desktop.Rendering;
+using Climb.Engine;
+using Climb.Human;
+using Climb.Hosting;
+using Climb.Scenes;
+using Raylib_cs;
+
+namespace Climb.Desktop;
+
+/// <summary>The program's window: owns the loop, turns mouse input into canvas presses, draws and plays sound.</summary>
+sealed class DesktopWindow : IDisposable
+{
+    const int StartWidth = 1280;
+    const int StartHeight = 720;
+
+    readonly LaunchOptions options;
+    FontLibrary fonts = null!;
+    CardFaceAtlas atlas = null!;
+    CanvasRenderer renderer = null!;
+    RaylibAudio audio = null!;
+    readonly DesktopPlatform platform = new();
+
+    public DesktopWindow(LaunchOptions options) => this.options = options;
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Climb");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        float pixelScale = PixelScale(out CanvasTransform transform);
+        fonts = new FontLibrary(FontPixelSize(pixelScale));
+        atlas = new CardFaceAtlas(fonts);
+        atlas.Build(pixelScale);
+        renderer = new CanvasRenderer(fonts, atlas);
+        audio = new RaylibAudio();
+
+        IPreferences prefs = new JsonFilePrefs(options.PrefsPath ?? JsonFilePrefs.DefaultPath);
+        var game = new Game(GameScenes.Create(), prefs, audio, platform, options.Seed);
+        if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
+        GameScenes.StartRun(game, options.Scene);
+
+        long drawnVersion = -1;
+        var frameClock = Stopwatch.StartNew();
+        double last = 0;
+        int frame = 0;
+        bool firstFrameReported = false;
+
+        while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
+        {
+            double now = frameClock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Clamp(now - last, 0.0, 0.1);
+            last = now;
+            frame++;
+
+            float scaleNow = PixelScale(out transform);
+            if (MathF.Abs(scaleNow - pixelScale) > 0.02f)
+            {
+                pixelScale = scaleNow;
+                fonts.Reload(FontPixelSize(pixelScale));
+                atlas.Build(pixelScale);
+                drawnVersion = -1;
+            }
+
+            Vector2 pointer = transform.ToCanvas(Raylib.GetMousePosition());
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.QueuePress(pointer);
+            game.Drag(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+            game.Step(dt);
+
+            bool lastFrame = options.Frames is { } limit && frame >= limit;
+            bool resized = Raylib.IsWindowResized();
+            if (game.Version != drawnVersion || resized || lastFrame)
+            {
+                Raylib.BeginDrawing();
+                renderer.Begin(transform);
+                game.Draw(renderer);
+                if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                drawnVersion = game.Version;
+                if (!firstFrameReported)
+                {
+                    firstFrameReported = true;
+                    if (Environment.GetEnvironmentVariable("CLIMB_REPORT_STARTUP") == "1")
+                        Console.Error.WriteLine($"climb: first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+                    // Sounds are made off the main thread so the window shows at once.
+                    ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
+                }
+            }
+            else
+            {
+                // Nothing moved: keep the last picture, take input, and let the machine rest.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(1.0 / 60.0);
+            }
+
+            if (lastFrame) break;
+        }
+        if (prefs is JsonFilePrefs file) file.TryFlush();
+        return 0;
+    }
+
+    static float PixelScale(out CanvasTransform transform)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        transform = CanvasTransform.ForWindow(w, h);
+        return transform.Scale;
+    }
+
+    static int FontPixelSize(float pixelScale) => Math.Clamp((int)MathF.Round(48f * pixelScale), 24, 128);
+
+    static void SaveScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        // Draw calls are batched; flush them so the picture read back is the whole frame.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(shot, path);
+        Raylib.UnloadImage(shot);
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        renderer?.Dispose();
+        atlas?.Dispose();
+        fonts?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

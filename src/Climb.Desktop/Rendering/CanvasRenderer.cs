@@ -1,0 +1,230 @@
+using System.Numerics;
+using Climb.Desktop.Art;
+using Climb.Engine;
+using Raylib_cs;
+using Image = Climb.Engine.Image;
+
+namespace Climb.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the game shows: card faces from the atlas, the felt, panels, buttons and icons
+/// drawn from primitives, and labels in the system font. Everything is placed through the
+/// canvas transform, so pictures are drawn at the window's own pixel size and stay crisp.
+/// </summary>
+public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
+{
+    static readonly Sprite Table = Sprite.Named("ui/table");
+    static readonly Sprite ButtonFace = Sprite.Named("ui/button");
+    static readonly Sprite Glow = Sprite.Named("ui/glow");
+    static readonly Sprite Pause = Sprite.Named("ui/pause");
+    static readonly Sprite Eye = Sprite.Named("ui/eye");
+    static readonly Sprite Close = Sprite.Named("ui/close");
+    static readonly Sprite Fast = Sprite.Named("ui/fast");
+    static readonly Sprite Bar = Sprite.Named("ui/bar");
+    static readonly Sprite Knob = Sprite.Named("ui/knob");
+    static readonly Sprite Star = Sprite.Named("ui/star");
+
+    readonly FontLibrary fonts;
+    readonly CardFaceAtlas atlas;
+    readonly NativeText text = new();
+    CanvasTransform transform;
+
+    public CanvasRenderer(FontLibrary fonts, CardFaceAtlas atlas)
+    {
+        this.fonts = fonts;
+        this.atlas = atlas;
+    }
+
+    public CanvasTransform Transform => transform;
+
+    /// <summary>Begins a frame for the window's current size.</summary>
+    public void Begin(CanvasTransform t)
+    {
+        transform = t;
+        Raylib.ClearBackground(new Color(6, 32, 16, 255));
+    }
+
+    public void DrawImage(in RectF rect, Image image)
+    {
+        Rectangle r = transform.ToScreen(rect);
+        Color tint = ToColor(image.Color, 1f);
+        Sprite? sprite = image.Sprite;
+
+        if (sprite == null) { RoundedPanel(r, image.CornerRadius * transform.Scale, tint, image.Fill); return; }
+        if (sprite.CardValue >= 0) { Card(r, sprite.CardValue, tint, image.Fill); return; }
+        if (sprite == Sprite.CardBack) { Card(r, CardFaceAtlas.Back, tint, image.Fill); return; }
+        if (sprite == Table) { Felt(r); return; }
+        if (sprite == ButtonFace) { PushButton(r, image.CornerRadius * transform.Scale, tint); return; }
+        if (sprite == Glow) { GlowFrame(r, image.CornerRadius * transform.Scale, tint); return; }
+        if (sprite == Pause) { RoundIcon(r, tint); PauseBars(r); return; }
+        if (sprite == Eye) { RoundIcon(r, tint); EyeShape(r); return; }
+        if (sprite == Close) { RoundIcon(r, tint); Cross(r); return; }
+        if (sprite == Fast) { RoundIcon(r, tint); FastForwardArrows(r); return; }
+        if (sprite == Bar) { BarTrack(r, tint, image.Fill); return; }
+        if (sprite == Knob) { Raylib.DrawCircleV(Center(r), r.Width / 2f, tint); Raylib.DrawRing(Center(r), r.Width / 2f - 2f * transform.Scale, r.Width / 2f, 0, 360, 32, new Color(0, 0, 0, 60)); return; }
+        if (sprite == Star) { StarShape(r, tint); return; }
+        RoundedPanel(r, image.CornerRadius * transform.Scale, tint, image.Fill);
+    }
+
+    public void DrawLabel(in RectF rect, Label label)
+    {
+        if (label.Text.Length == 0) return;
+        Rectangle r = transform.ToScreen(rect);
+        Font font = label.Bold ? fonts.Bold : fonts.Regular;
+        float size = label.Size * transform.Scale;
+        float spacing = size * 0.02f;
+        sbyte* native = text.Get(label.Text);
+        Raylib.SetTextLineSpacing((int)(size * 1.25f));
+        Vector2 measured = Raylib.MeasureTextEx(font, native, size, spacing);
+        float x = label.Align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - measured.X,
+            _ => r.X + (r.Width - measured.X) / 2f,
+        };
+        float y = r.Y + (r.Height - measured.Y) / 2f;
+        Raylib.DrawTextEx(font, native, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, ToColor(label.Color, label.Opacity));
+    }
+
+    void Card(Rectangle r, int picture, Color tint, float fill)
+    {
+        Rectangle source = atlas.Source(picture);
+        if (fill < 1f)
+        {
+            source.Width *= fill;
+            r.Width *= fill;
+        }
+        Raylib.DrawTexturePro(atlas.Texture, source, Snap(r), Vector2.Zero, 0f, tint);
+    }
+
+    void Felt(Rectangle r)
+    {
+        Raylib.DrawRectangleRec(r, new Color(10, 74, 38, 255));
+        Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height * 0.46f);
+        Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
+        // A faint rail around the playing area.
+        float inset = 10f * transform.Scale;
+        var rail = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2 * inset, r.Height - 2 * inset);
+        Raylib.DrawRectangleRoundedLinesEx(rail, Roundness(rail, 28f * transform.Scale), 12, 2f * transform.Scale, new Color(255, 255, 255, 22));
+    }
+
+    void RoundedPanel(Rectangle r, float radius, Color tint, float fill)
+    {
+        if (fill < 1f) r.Width *= fill;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        if (radius <= 0.5f) Raylib.DrawRectangleRec(r, tint);
+        else Raylib.DrawRectangleRounded(r, Roundness(r, radius), 12, tint);
+    }
+
+    void PushButton(Rectangle r, float radius, Color face)
+    {
+        float s = transform.Scale;
+        var shadow = r with { Y = r.Y + 3f * s };
+        Raylib.DrawRectangleRounded(shadow, Roundness(shadow, radius), 12, new Color(0, 0, 0, 90));
+        Raylib.DrawRectangleRounded(r, Roundness(r, radius), 12, face);
+        var shine = new Rectangle(r.X + 3f * s, r.Y + 2f * s, r.Width - 6f * s, r.Height * 0.45f);
+        Raylib.DrawRectangleRounded(shine, Roundness(shine, radius), 12, new Color(255, 255, 255, (int)(face.A * 0.18f)));
+    }
+
+    void GlowFrame(Rectangle r, float radius, Color tint)
+    {
+        float s = transform.Scale;
+        for (int i = 4; i >= 1; i--)
+        {
+            float grow = i * 3f * s;
+            var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+            Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, radius + grow), 16, 3f * s, tint with { A = (byte)(tint.A * 0.12f * (5 - i)) });
+        }
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 16, 3f * s, tint);
+        Raylib.DrawRectangleRounded(r, Roundness(r, radius), 16, tint with { A = (byte)(tint.A * 0.10f) });
+    }
+
+    void RoundIcon(Rectangle r, Color tint)
+    {
+        Vector2 c = Center(r);
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        Raylib.DrawCircleV(c + new Vector2(0, 2f * transform.Scale), radius, new Color(0, 0, 0, 80));
+        Raylib.DrawCircleV(c, radius, new Color(8, 40, 22, (int)(tint.A * 0.85f)));
+        Raylib.DrawRing(c, radius - 2.5f * transform.Scale, radius, 0, 360, 48, tint);
+    }
+
+    void PauseBars(Rectangle r)
+    {
+        float w = r.Width * 0.11f, h = r.Height * 0.38f;
+        Vector2 c = Center(r);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X - w * 1.6f, c.Y - h / 2f, w, h), 0.5f, 6, Color.RayWhite);
+        Raylib.DrawRectangleRounded(new Rectangle(c.X + w * 0.6f, c.Y - h / 2f, w, h), 0.5f, 6, Color.RayWhite);
+    }
+
+    void EyeShape(Rectangle r)
+    {
+        Vector2 c = Center(r);
+        float w = r.Width * 0.30f, h = r.Height * 0.17f;
+        Raylib.DrawEllipse((int)c.X, (int)c.Y, w, h, Color.RayWhite);
+        Raylib.DrawCircleV(c, h * 0.85f, new Color(20, 60, 110, 255));
+        Raylib.DrawCircleV(c, h * 0.4f, Color.Black);
+    }
+
+    void Cross(Rectangle r)
+    {
+        Vector2 c = Center(r);
+        float d = r.Width * 0.2f, t = MathF.Max(2f, r.Width * 0.09f);
+        Raylib.DrawLineEx(c + new Vector2(-d, -d), c + new Vector2(d, d), t, Color.RayWhite);
+        Raylib.DrawLineEx(c + new Vector2(-d, d), c + new Vector2(d, -d), t, Color.RayWhite);
+    }
+
+    void FastForwardArrows(Rectangle r)
+    {
+        Vector2 c = Center(r);
+        float h = r.Height * 0.2f, w = r.Width * 0.16f;
+        for (int k = 0; k < 2; k++)
+        {
+            float x = c.X - w + k * w;
+            Raylib.DrawTriangle(new Vector2(x - w / 2f, c.Y - h), new Vector2(x - w / 2f, c.Y + h), new Vector2(x + w / 2f, c.Y), Color.RayWhite);
+        }
+    }
+
+    void BarTrack(Rectangle r, Color tint, float fill)
+    {
+        float radius = r.Height / 2f;
+        Raylib.DrawRectangleRounded(r, Roundness(r, radius), 12, new Color(0, 0, 0, 110));
+        if (fill > 0f)
+        {
+            var filled = r with { Width = MathF.Max(r.Height, r.Width * fill) };
+            Raylib.DrawRectangleRounded(filled, Roundness(filled, radius), 12, tint);
+        }
+    }
+
+    void StarShape(Rectangle r, Color tint)
+    {
+        Vector2 c = Center(r);
+        float outer = MathF.Min(r.Width, r.Height) / 2f, inner = outer * 0.45f;
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float radius = i % 2 == 0 ? outer : inner;
+            points[i] = c + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+        for (int i = 0; i < 10; i++)
+            Raylib.DrawTriangle(c, points[(i + 1) % 10], points[i], tint);
+    }
+
+    static Vector2 Center(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    static Rectangle Snap(Rectangle r) => new(MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height));
+
+    static float Roundness(Rectangle r, float radius)
+    {
+        float shorter = MathF.Min(r.Width, r.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
+    }
+
+    static Color ToColor(Rgba c, float opacity) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.A * opacity * 255f + 0.5f, 0f, 255f));
+
+    public void Dispose() => text.Dispose();
+}

@@ -1,0 +1,312 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Climb.Desktop.Rendering;
+
+/// <summary>
+/// The game's two type faces, found on the system and baked at one pixel size.
+/// Falls back to raylib's built-in font when no TrueType file can be found.
+/// Create and reload only after <c>Raylib.InitWindow</c>; dispose before <c>CloseWindow</c>.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    // Everything the UI prints: ASCII plus the suits and the few typographic marks we use.
+    // Listing them keeps the atlas small and makes sure the suits are in it at all.
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    // fontconfig is quick, but a wedged cache rebuild must not hold up the first frame.
+    private const int FcMatchTimeoutMs = 1500;
+
+    private bool _disposed;
+
+    // One lookup per process; it asks no one but the file system and fontconfig.
+    private static readonly Lazy<Task<(string? Regular, string? Bold)>> Lookup =
+        new(() => Task.Run(FindFontFiles));
+
+    public FontLibrary(int pixelSize)
+    {
+        (RegularFile, BoldFile) = Lookup.Value.GetAwaiter().GetResult();
+        Load(pixelSize);
+    }
+
+    /// <summary>
+    /// Starts looking for the font files in the background. Safe before InitWindow; calling it
+    /// first hides the fontconfig round trip behind window creation. Optional.
+    /// </summary>
+    public static void BeginLookup() => _ = Lookup.Value;
+
+    public Font Regular { get; private set; }
+
+    /// <summary>Bold face for ranks and headings; the regular face when no bold file exists.</summary>
+    public Font Bold { get; private set; }
+
+    /// <summary>True when no TrueType file loaded and both faces are raylib's built-in font.</summary>
+    public bool IsFallback { get; private set; }
+
+    public int PixelSize { get; private set; }
+
+    // The art code bakes its own glyphs at card resolution from the same files.
+    internal string? RegularFile { get; }
+    internal string? BoldFile { get; }
+
+    /// <summary>Re-bakes both faces, e.g. when the window's pixel scale changes. Same size is a no-op.</summary>
+    public void Reload(int pixelSize)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (pixelSize == PixelSize)
+            return;
+        Unload();
+        Load(pixelSize);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Unload();
+    }
+
+    /// <summary>Bakes a private copy of a face (caller unloads it); null when the file is missing or unreadable.</summary>
+    internal static unsafe Font? TryLoad(string? file, int pixelSize, int[] codepoints)
+    {
+        if (file is null || codepoints.Length == 0)
+            return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        // We pack the atlas ourselves: LoadFontEx guesses the atlas size, and for small glyph sets
+        // the guess can come up short, leaving glyphs unpacked and reading past the atlas (a crash).
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, points, codepoints.Length, FontType.Default);
+        if (glyphs == null)
+            return null;
+
+        int count = codepoints.Length;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var (width, height) = PackRows(glyphs, recs, count, GlyphPadding);
+
+        // Grey-alpha like raylib's own font atlases: white ink, coverage in alpha.
+        var pixels = new byte[width * height * 2];
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale)
+                continue;
+            var source = (byte*)image.Data;
+            int x0 = (int)recs[i].X, y0 = (int)recs[i].Y;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    int at = ((y0 + y) * width + x0 + x) * 2;
+                    pixels[at] = 255;
+                    pixels[at + 1] = source[y * image.Width + x];
+                }
+        }
+
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        var font = new Font
+        {
+            BaseSize = pixelSize,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    // Room around each glyph so bilinear filtering at any scale never picks up a neighbour.
+    private const int GlyphPadding = 4;
+
+    // Shelf packing in the given order, into the narrowest power-of-two width that keeps the atlas
+    // roughly square. Rects are the glyphs' own boxes, padding excluded, as raylib expects.
+    private static unsafe (int Width, int Height) PackRows(GlyphInfo* glyphs, Rectangle* recs, int count, int padding)
+    {
+        long area = 0;
+        int widest = 1;
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            area += (long)(image.Width + 2 * padding) * (image.Height + 2 * padding);
+            widest = Math.Max(widest, image.Width + 2 * padding);
+        }
+        int width = 64;
+        while (width < widest || (long)width * width < area)
+            width *= 2;
+
+        int x = 0, y = 0, shelf = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            int w = image.Width + 2 * padding, h = image.Height + 2 * padding;
+            if (x + w > width)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            recs[i] = new Rectangle(x + padding, y + padding, image.Width, image.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        return (width, Math.Max(1, y + shelf));
+    }
+
+    private void Load(int pixelSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixelSize, 1);
+        PixelSize = pixelSize;
+
+        var regular = TryLoad(RegularFile, pixelSize, Codepoints);
+        if (regular is null)
+        {
+            Regular = Bold = Raylib.GetFontDefault();
+            IsFallback = true;
+            return;
+        }
+
+        // No mipmaps: their first use costs software GL over 100 ms of start-up, and text is
+        // drawn at or near the baked size anyway.
+        Regular = regular.Value;
+        IsFallback = false;
+
+        var bold = BoldFile == RegularFile ? null : TryLoad(BoldFile, pixelSize, Codepoints);
+        Bold = bold ?? Regular;
+    }
+
+    private void Unload()
+    {
+        // Bold may be the very same texture as Regular; unloading twice would free a stranger's id.
+        if (!IsFallback)
+        {
+            if (Bold.Texture.Id != Regular.Texture.Id)
+                Raylib.UnloadFont(Bold);
+            Raylib.UnloadFont(Regular);
+        }
+        Regular = Bold = default;
+        PixelSize = 0;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+            list.Add(c);
+        list.AddRange([
+            0x2660, 0x2665, 0x2666, 0x2663, // ♠ ♥ ♦ ♣
+            0x00D7, 0x2026, 0x2014, 0x2022, // × … — •
+            0x2190, 0x2192, 0x25B6,         // ← → ▶
+        ]);
+        return list.ToArray();
+    }
+
+    private static (string? Regular, string? Bold) FindFontFiles()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
+            // Segoe UI and Arial both carry the card suits; Segoe UI Symbol is the last resort.
+            var regular = FirstExisting(dir, "segoeui.ttf", "arial.ttf", "seguisym.ttf");
+            var bold = FirstExisting(dir, "segoeuib.ttf", "arialbd.ttf") ?? regular;
+            return (regular, bold);
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            // raylib reads .ttf/.otf only, so the system .ttc families are out.
+            string[] dirs = ["/System/Library/Fonts/Supplemental", "/Library/Fonts", "/System/Library/Fonts"];
+            var regular = FirstExistingIn(dirs, "Arial.ttf", "Arial Unicode.ttf", "Verdana.ttf");
+            var bold = FirstExistingIn(dirs, "Arial Bold.ttf", "Verdana Bold.ttf") ?? regular;
+            return (regular, bold);
+        }
+
+        // Linux and friends: fontconfig knows best. Both questions at once; each is a process start.
+        var boldTask = Task.Run(() => FcMatch("DejaVu Sans:style=Bold"));
+        var found = FcMatch("DejaVu Sans:style=Book");
+        var foundBold = boldTask.GetAwaiter().GetResult();
+        // Without fontconfig, try where the common distributions put DejaVu.
+        string[] dejaVu = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu-sans-fonts", "/usr/share/fonts/dejavu"];
+        found ??= FirstExistingIn(dejaVu, "DejaVuSans.ttf");
+        foundBold ??= FirstExistingIn(dejaVu, "DejaVuSans-Bold.ttf");
+        return (found ?? foundBold, foundBold ?? found);
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                CreateNoWindow = true,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+
+            using var process = Process.Start(start);
+            if (process is null)
+                return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(FcMatchTimeoutMs))
+            {
+                process.Kill();
+                return null;
+            }
+            if (process.ExitCode != 0 || !output.Wait(FcMatchTimeoutMs))
+                return null;
+            var file = output.Result.Trim();
+            return IsLoadable(file) ? file : null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig on this machine; the fixed paths and the built-in font remain.
+            return null;
+        }
+    }
+
+    private static string? FirstExisting(string dir, params string[] names) => FirstExistingIn([dir], names);
+
+    private static string? FirstExistingIn(string[] dirs, params string[] names)
+    {
+        foreach (var name in names)
+            foreach (var dir in dirs)
+            {
+                var path = Path.Combine(dir, name);
+                if (IsLoadable(path))
+                    return path;
+            }
+        return null;
+    }
+
+    // fontconfig happily answers with bitmap or Type 1 fonts that raylib cannot open.
+    private static bool IsLoadable(string path) =>
+        path.Length > 0
+        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase))
+        && File.Exists(path);
+}

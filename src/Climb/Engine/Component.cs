@@ -1,0 +1,71 @@
+using System.Collections;
+
+namespace Climb.Engine;
+
+/// <summary>
+/// Base of everything that lives on a scene object. The engine calls, in this order of a frame:
+/// <see cref="OnFirstFrame"/> once before the component's first <see cref="OnFrame"/>, then
+/// <see cref="OnFrame"/> every frame while it is live (enabled, and its object shown in the
+/// hierarchy of an active scene). <see cref="OnEnable"/> and <see cref="OnDisable"/> fire on real
+/// transitions of that liveness only, at the moment they happen.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+
+    /// <summary>The scene object this component sits on.</summary>
+    public SceneObject Object { get; internal set; } = null!;
+
+    /// <summary>The game this component runs in; only valid once its object is in a scene.</summary>
+    public Game Game => Object.Scene?.Game ?? throw new InvalidOperationException($"{GetType().Name} on {Object?.Name} is not in a scene.");
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            RefreshLiveness();
+        }
+    }
+
+    /// <summary>Enabled, and on a shown object of an active scene.</summary>
+    public bool IsLive { get; private set; }
+
+    internal bool Started { get; set; }
+
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnFrame() { }
+
+    /// <summary>The first component of a type on the same object.</summary>
+    public T? Get<T>() where T : class => Object.Get<T>();
+
+    /// <summary>Calls the operation of this component named <paramref name="operation"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string operation, float delay) => Game.Scheduler.Schedule(this, operation, delay, 0f);
+
+    /// <summary>Calls the named operation after <paramref name="first"/> seconds, then every <paramref name="every"/> seconds of game time.</summary>
+    public void InvokeRepeating(string operation, float first, float every)
+    {
+        if (!(every > 0f)) throw new ArgumentOutOfRangeException(nameof(every), "A repeating call needs a positive interval.");
+        Game.Scheduler.Schedule(this, operation, first, every);
+    }
+
+    /// <summary>Runs one step of the routine now and one per frame after, until it ends; it keeps running while this component is disabled.</summary>
+    public void StartRoutine(IEnumerator routine) => Game.Routines.Start(this, routine);
+
+    internal void RefreshLiveness()
+    {
+        bool live = enabled && Object is { } o && o.Scene is { IsActive: true } && o.ShownInHierarchy;
+        if (live == IsLive) return;
+        IsLive = live;
+        Object.Changed();
+        if (live) OnEnable();
+        else OnDisable();
+    }
+
+    /// <summary>Goes quiet without a disable call: the scene is being dropped.</summary>
+    internal void Unload() => IsLive = false;
+}

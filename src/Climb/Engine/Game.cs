@@ -1,0 +1,310 @@
+using System.Numerics;
+
+namespace Climb.Engine;
+
+/// <summary>
+/// One running game: the clock, the active scene and the objects kept across loads, the calls
+/// scheduled on them, and the services components reach through it. A host drives it by calling
+/// <see cref="Step"/> once a frame and <see cref="Draw"/> to walk what is shown.
+/// </summary>
+/// <remarks>
+/// A frame runs in a fixed order: input (presses become control calls), first-frame calls of newly
+/// live components, every-frame calls, due delayed and repeating calls (earliest first, ties in the
+/// order they were scheduled), routine steps, then the end of the frame: destroy requests, then a
+/// pending scene load.
+/// </remarks>
+public sealed class Game
+{
+    readonly SceneLibrary library;
+    readonly Random seeds;
+    readonly bool seeded;
+    readonly List<SceneObject> destroyQueue = [];
+    readonly List<SceneObject> keepQueue = [];
+    readonly List<Vector2> pressQueue = [];
+    readonly List<SoundSource> sources = [];
+    string? pendingLoad;
+    string? pendingBackgroundLoad;
+    int backgroundFramesLeft;
+    Slider? dragging;
+
+    public Game(SceneLibrary scenes, IPreferences prefs, IAudioBackend? audio = null, IHostPlatform? host = null, int? seed = null)
+    {
+        library = scenes;
+        Prefs = prefs;
+        Audio = audio ?? new RecordingAudio();
+        Host = host ?? new DesktopPlatform();
+        seeded = seed.HasValue;
+        seeds = seed is { } s ? new Random(s) : new Random();
+        Scheduler = new Scheduler(Time);
+        Routines = new Routines(Time);
+        Kept = new Scene("(kept)", this) { IsActive = true };
+    }
+
+    public Time Time { get; } = new();
+    public Scheduler Scheduler { get; }
+    public Routines Routines { get; }
+    public IPreferences Prefs { get; }
+    public IAudioBackend Audio { get; }
+    public IHostPlatform Host { get; }
+    public Mixer Mixer { get; } = new();
+
+    /// <summary>The scene being played.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Objects that survive scene loads.</summary>
+    public Scene Kept { get; }
+
+    /// <summary>Raised when a scene has been built, before it goes live; hosts add their own objects here.</summary>
+    public event Action<Scene>? SceneBuilt;
+
+    /// <summary>Number of scene loads completed, the first one included.</summary>
+    public int SceneLoads { get; private set; }
+
+    /// <summary>Grows whenever anything drawn changes; a host may skip redrawing while it stands still.</summary>
+    public long Version { get; private set; }
+
+    internal void MarkChanged() => Version++;
+
+    /// <summary>The loaded scene of that name, or null.</summary>
+    public Scene? GetLoadedScene(string name) => ActiveScene is { } s && s.Name == name ? s : null;
+
+    /// <summary>A fresh generator for one shuffle. With a run seed the sequence of deals repeats.</summary>
+    public Random NewRandom() => seeded ? new Random(seeds.Next()) : new Random();
+
+    /// <summary>Loads the first scene at once, before the first frame.</summary>
+    public void Start(string scene) => Load(scene);
+
+    /// <summary>Replaces the active scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!library.Contains(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
+        pendingLoad = name;
+    }
+
+    /// <summary>Replaces the active scene once a background load completes, a frame after this one.</summary>
+    public void LoadSceneInBackground(string name)
+    {
+        if (!library.Contains(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
+        pendingBackgroundLoad = name;
+        backgroundFramesLeft = 1;
+    }
+
+    /// <summary>Marks a root object, and all it holds, to survive scene loads; it moves at the end of this frame.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        while (obj.Parent != null) obj = obj.Parent;
+        if (obj.Scene != Kept && !keepQueue.Contains(obj)) keepQueue.Add(obj);
+    }
+
+    void KeepNow(SceneObject obj)
+    {
+        if (obj.Scene == Kept || obj.Scene == null) return;
+        obj.Scene.RemoveRoot(obj);
+        obj.Scene.Forget(obj);
+        Kept.Add(obj);
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (!destroyQueue.Contains(obj)) destroyQueue.Add(obj);
+    }
+
+    /// <summary>The first object with the tag: the active scene first, then the kept objects.</summary>
+    public SceneObject? FindWithTag(string tag) => ActiveScene?.FindTagged(tag) ?? Kept.FindTagged(tag);
+
+    /// <summary>The first object with the name: the active scene first, then the kept objects.</summary>
+    public SceneObject? Find(string name) => ActiveScene?.Find(name) ?? Kept.Find(name);
+
+    /// <summary>Queues a press at a canvas point for the next frame's input.</summary>
+    public void QueuePress(Vector2 canvasPoint) => pressQueue.Add(canvasPoint);
+
+    /// <summary>Moves a slider that a press grabbed, while the pointer is held.</summary>
+    public void Drag(Vector2 canvasPoint, bool held)
+    {
+        if (dragging == null) return;
+        if (!held || !dragging.IsLive) { dragging = null; return; }
+        dragging.PointAt(canvasPoint);
+    }
+
+    /// <summary>Steps one frame of <paramref name="realSeconds"/>.</summary>
+    public void Step(float realSeconds)
+    {
+        Time.Frame++;
+        Time.UnscaledDeltaTime = realSeconds;
+        Time.DeltaTime = realSeconds * Time.Scale;
+        Time.Now += Time.DeltaTime;
+
+        for (int i = 0; i < pressQueue.Count; i++) Press(pressQueue[i]);
+        pressQueue.Clear();
+
+        RunFirstFrames(ActiveScene);
+        RunFirstFrames(Kept);
+        RunEveryFrame(ActiveScene);
+        RunEveryFrame(Kept);
+        Scheduler.RunDue();
+        Routines.StepAll();
+        EndFrame();
+    }
+
+    /// <summary>Routes a press at once: to the top-most shown element under the point that catches presses.</summary>
+    /// <returns>The control that acted on it, or null when nothing did (missed, or swallowed).</returns>
+    public Component? Press(Vector2 canvasPoint)
+    {
+        SceneObject? hit = PressRouter.Hit(this, canvasPoint);
+        if (hit == null) return null;
+        if (hit.Get<Button>() is { } button) return button.Press() ? button : null;
+        if (hit.Get<Slider>() is { IsLive: true } slider)
+        {
+            dragging = slider;
+            slider.PointAt(canvasPoint);
+            return slider;
+        }
+        return null;
+    }
+
+    /// <summary>Walks what is shown, in drawing order: the active scene, then the kept objects on top.</summary>
+    public void Draw(IDrawSink sink)
+    {
+        if (ActiveScene != null) DrawScene(ActiveScene, sink);
+        DrawScene(Kept, sink);
+    }
+
+    static void DrawScene(Scene scene, IDrawSink sink)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) DrawObject(roots[i], Canvas.Rect, Vector2.Zero, 1f, sink);
+    }
+
+    static void DrawObject(SceneObject obj, in RectF parentRect, Vector2 parentPivot, float parentScale, IDrawSink sink)
+    {
+        if (!obj.Shown) return;
+        RectF rect = obj.WorldRect(parentRect, parentPivot, parentScale, out Vector2 pivot, out float scale);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.Enabled: sink.DrawImage(rect, image); break;
+                case Label label when label.Enabled: sink.DrawLabel(rect, label); break;
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
+    }
+
+    static void RunFirstFrames(Scene? scene)
+    {
+        if (scene == null) return;
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.IsLive && !c.Started)
+            {
+                c.Started = true;
+                c.OnFirstFrame();
+            }
+        }
+    }
+
+    static void RunEveryFrame(Scene? scene)
+    {
+        if (scene == null) return;
+        var list = scene.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.IsLive && c.Started) c.OnFrame();
+        }
+    }
+
+    void EndFrame()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        for (int i = 0; i < keepQueue.Count; i++) KeepNow(keepQueue[i]);
+        keepQueue.Clear();
+
+        if (pendingLoad is { } name)
+        {
+            pendingLoad = null;
+            Load(name);
+        }
+        else if (pendingBackgroundLoad is { } background)
+        {
+            if (backgroundFramesLeft-- <= 0)
+            {
+                pendingBackgroundLoad = null;
+                Load(background);
+            }
+        }
+
+        Prefs.Flush();
+        CollectSources();
+        Audio.Sync(sources, Mixer);
+    }
+
+    void Load(string name)
+    {
+        if (ActiveScene is { } old)
+        {
+            old.Unload();
+            Scheduler.DropScene(old);
+            Routines.DropScene(old);
+            if (dragging?.Object.Scene == old) dragging = null;
+        }
+        var scene = new Scene(name, this);
+        library.Build(name, scene);
+        SceneBuilt?.Invoke(scene);
+        ActiveScene = scene;
+        SceneLoads++;
+        MarkChanged();
+        scene.Activate();
+    }
+
+    void DestroyNow(SceneObject obj)
+    {
+        Scene? scene = obj.Scene;
+        if (scene == null) return;
+        DisableTree(obj);
+        DropTree(obj);
+        if (obj.Parent is { } parent) parent.RemoveChild(obj);
+        else scene.RemoveRoot(obj);
+        scene.Forget(obj);
+        obj.Detach();
+        MarkChanged();
+    }
+
+    static void DisableTree(SceneObject obj)
+    {
+        foreach (Component c in obj.Components)
+            if (c.IsLive) { c.Unload(); c.OnDisable(); }
+        foreach (SceneObject child in obj.Children) DisableTree(child);
+    }
+
+    void DropTree(SceneObject obj)
+    {
+        foreach (Component c in obj.Components)
+        {
+            Scheduler.Drop(c);
+            Routines.Drop(c);
+        }
+        foreach (SceneObject child in obj.Children) DropTree(child);
+    }
+
+    void CollectSources()
+    {
+        sources.Clear();
+        Collect(ActiveScene);
+        Collect(Kept);
+
+        void Collect(Scene? scene)
+        {
+            if (scene == null) return;
+            var list = scene.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is SoundSource s) sources.Add(s);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+namespace Climb.Engine;
+
+/// <summary>
+/// Text on its object's rectangle. Its opacity can fade to a target over game time; showing the
+/// object again brings the opacity back to full, so a notice that faded out reads again next time.
+/// </summary>
+public sealed class Label : Component
+{
+    string text = "";
+    Rgba color = Rgba.White;
+    float size = 24f;
+    float opacity = 1f;
+    float fadeFrom, fadeTo, fadeDuration, fadeElapsed;
+    bool fading;
+
+    public Label() { }
+
+    public Label(string text, float size = 24f, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        this.text = text;
+        this.size = size;
+        if (color is { } c) this.color = c;
+        Align = align;
+    }
+
+    public string Text { get => text; set { value ??= ""; if (!string.Equals(text, value, StringComparison.Ordinal)) { text = value; Changed(); } } }
+    public float Size { get => size; set { if (size != value) { size = value; Changed(); } } }
+    public Rgba Color { get => color; set { if (color != value) { color = value; Changed(); } } }
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+
+    /// <summary>Multiplies the colour's own opacity; what fades.</summary>
+    public float Opacity { get => opacity; set { float o = Math.Clamp(value, 0f, 1f); if (opacity != o) { opacity = o; Changed(); } } }
+
+    public bool IsFading => fading;
+
+    /// <summary>Fades <see cref="Opacity"/> to <paramref name="target"/> over <paramref name="duration"/> seconds of game time.</summary>
+    public void FadeTo(float target, float duration)
+    {
+        fadeFrom = opacity;
+        fadeTo = Math.Clamp(target, 0f, 1f);
+        fadeDuration = Math.Max(0f, duration);
+        fadeElapsed = 0f;
+        fading = true;
+        if (fadeDuration == 0f) Finish();
+    }
+
+    protected internal override void OnEnable()
+    {
+        fading = false;
+        Opacity = 1f;
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (!fading) return;
+        fadeElapsed += Game.Time.DeltaTime;
+        if (fadeElapsed >= fadeDuration) Finish();
+        else Opacity = fadeFrom + (fadeTo - fadeFrom) * (fadeElapsed / fadeDuration);
+    }
+
+    void Finish()
+    {
+        fading = false;
+        Opacity = fadeTo;
+    }
+
+    void Changed() => Object?.Changed();
+}

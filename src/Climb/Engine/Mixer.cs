@@ -1,0 +1,24 @@
+namespace Climb.Engine;
+
+/// <summary>Named mixer levels in decibels. A level at or below −80 dB (or −∞, or NaN) is silence.</summary>
+public sealed class Mixer
+{
+    public const string Music = "BGMVol";
+    public const string Effects = "SFXVol";
+    public const float SilenceDecibels = -80f;
+
+    readonly Dictionary<string, float> levels = new() { [Music] = 0f, [Effects] = 0f };
+
+    public void SetLevel(string name, float decibels) => levels[name] = decibels;
+
+    public float GetLevel(string name) => levels.TryGetValue(name, out float db) ? db : 0f;
+
+    /// <summary>The linear gain of a level, 0 for silence.</summary>
+    public float Gain(string? name)
+    {
+        if (name == null) return 1f;
+        float db = GetLevel(name);
+        if (float.IsNaN(db) || db <= SilenceDecibels) return 0f;
+        return MathF.Min(1f, MathF.Pow(10f, db / 20f));
+    }
+}

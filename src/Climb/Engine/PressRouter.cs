@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Climb.Engine;
+
+/// <summary>Finds what a press lands on: the top-most shown element under the point that catches presses.</summary>
+static class PressRouter
+{
+    public static SceneObject? Hit(Game game, Vector2 point)
+    {
+        // Kept objects are drawn last, so they are on top.
+        return HitScene(game.Kept, point) ?? (game.ActiveScene is { } s ? HitScene(s, point) : null);
+    }
+
+    static SceneObject? HitScene(Scene scene, Vector2 point)
+    {
+        var roots = scene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (HitObject(roots[i], Canvas.Rect, Vector2.Zero, 1f, point) is { } hit) return hit;
+        return null;
+    }
+
+    static SceneObject? HitObject(SceneObject obj, in RectF parentRect, Vector2 parentPivot, float parentScale, Vector2 point)
+    {
+        if (!obj.Shown) return null;
+        RectF rect = obj.WorldRect(parentRect, parentPivot, parentScale, out Vector2 pivot, out float scale);
+        var children = obj.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (HitObject(children[i], rect, pivot, scale, point) is { } hit) return hit;
+        return CatchesPresses(obj) && rect.Contains(point) ? obj : null;
+    }
+
+    static bool CatchesPresses(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Button:
+                case Slider:
+                case Image { CatchesPresses: true }:
+                    return true;
+            }
+        }
+        return false;
+    }
+}

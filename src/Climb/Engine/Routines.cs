@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Climb.Engine;
+
+/// <summary>Per-frame routines: one step when started, then one step per frame until they end.</summary>
+public sealed class Routines
+{
+    struct Entry
+    {
+        public Component Owner;
+        public IEnumerator Routine;
+        public long StartedFrame;
+    }
+
+    readonly List<Entry> entries = [];
+    readonly Time time;
+
+    internal Routines(Time time) => this.time = time;
+
+    /// <summary>Number of routines still running.</summary>
+    public int Count => entries.Count;
+
+    internal void Start(Component owner, IEnumerator routine)
+    {
+        if (routine.MoveNext())
+            entries.Add(new Entry { Owner = owner, Routine = routine, StartedFrame = time.Frame });
+    }
+
+    internal void StepAll()
+    {
+        // A routine started this frame has had its first step; its second comes next frame.
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (e.StartedFrame == time.Frame) continue;
+            if (!e.Routine.MoveNext())
+            {
+                entries.RemoveAt(i);
+                i--;
+            }
+        }
+    }
+
+    internal void DropScene(Scene scene) => entries.RemoveAll(e => e.Owner.Object.Scene == scene || e.Owner.Object.Scene == null);
+
+    internal void Drop(Component component) => entries.RemoveAll(e => e.Owner == component);
+}

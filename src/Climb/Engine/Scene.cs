@@ -1,0 +1,85 @@
+namespace Climb.Engine;
+
+/// <summary>A loaded scene: its root objects, drawn in order, and every component on them.</summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = [];
+    internal readonly List<Component> components = [];
+
+    internal Scene(string name, Game game)
+    {
+        Name = name;
+        Game = game;
+    }
+
+    public string Name { get; }
+    public Game Game { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>True while the scene is the active one (or is the store of kept objects).</summary>
+    public bool IsActive { get; internal set; }
+
+    /// <summary>Adds a root object, with its children and components.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.Parent != null) throw new InvalidOperationException($"{root.Name} is not a root object.");
+        roots.Add(root);
+        root.Attach(this);
+        root.RefreshLiveness();
+        Game.MarkChanged();
+        return root;
+    }
+
+    /// <summary>A new root object of this scene.</summary>
+    public SceneObject Create(string name) => Add(new SceneObject(name));
+
+    /// <summary>The first object with the name, depth first over the roots.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Find(name) is { } found) return found;
+        return null;
+    }
+
+    public SceneObject? FindTagged(string tag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].FindTagged(tag) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The first component of a type in the scene, in the order the components were added.</summary>
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) return t;
+        return null;
+    }
+
+    internal void Register(Component component)
+    {
+        if (!components.Contains(component)) components.Add(component);
+    }
+
+    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+
+    internal void Forget(SceneObject obj)
+    {
+        foreach (Component c in obj.Components) components.Remove(c);
+        foreach (SceneObject child in obj.Children) Forget(child);
+    }
+
+    internal void Activate()
+    {
+        IsActive = true;
+        for (int i = 0; i < roots.Count; i++) roots[i].RefreshLiveness();
+    }
+
+    internal void Unload()
+    {
+        IsActive = false;
+        for (int i = 0; i < components.Count; i++) components[i].Unload();
+    }
+
+    public override string ToString() => Name;
+}

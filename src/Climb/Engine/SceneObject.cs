@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Climb.Engine;
+
+/// <summary>
+/// A node of a scene: a name, a tag, a shown flag, children drawn in order (later on top), a
+/// rectangle and components. The rectangle's <see cref="Position"/> is measured from the parent's
+/// pivot (or from <see cref="Anchor"/> on the parent's rectangle when set), and <see cref="Pivot"/>
+/// says which point of this rectangle sits there: a card button pivots at its bottom, so growing
+/// taller raises it.
+/// </summary>
+public sealed class SceneObject
+{
+    readonly List<SceneObject> children = [];
+    readonly List<Component> components = [];
+    bool shown = true;
+    Vector2 position, size, pivot = new(0.5f, 0.5f);
+    Vector2? anchor;
+    float scale = 1f;
+
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        parent?.AddChild(this);
+    }
+
+    public string Name { get; }
+    public string? Tag { get; set; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene this object lives in, once attached.</summary>
+    public Scene? Scene { get; private set; }
+
+    internal Game? Game => Scene?.Game;
+
+    /// <summary>The object's own shown flag.</summary>
+    public bool Shown
+    {
+        get => shown;
+        set
+        {
+            if (shown == value) return;
+            shown = value;
+            Changed();
+            RefreshLiveness();
+        }
+    }
+
+    /// <summary>Shown here and in every parent.</summary>
+    public bool ShownInHierarchy
+    {
+        get
+        {
+            for (SceneObject? o = this; o != null; o = o.Parent)
+                if (!o.shown) return false;
+            return true;
+        }
+    }
+
+    public void Show() => Shown = true;
+    public void Hide() => Shown = false;
+
+    public Vector2 Position { get => position; set { if (position != value) { position = value; Changed(); } } }
+
+    /// <summary>The panel size, in canvas units before scaling.</summary>
+    public Vector2 Size { get => size; set { if (size != value) { size = value; Changed(); } } }
+
+    public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Changed(); } } }
+
+    /// <summary>Point of the parent's rectangle (0 to 1 on each axis) that <see cref="Position"/> is measured from; the parent's pivot when unset.</summary>
+    public Vector2? Anchor { get => anchor; set { if (anchor != value) { anchor = value; Changed(); } } }
+
+    public float Scale { get => scale; set { if (scale != value) { scale = value; Changed(); } } }
+
+    public SceneObject AddChild(SceneObject child)
+    {
+        if (child.Parent != null) throw new InvalidOperationException($"{child.Name} already has a parent.");
+        if (child.Scene != null) child.Scene.RemoveRoot(child);
+        children.Add(child);
+        child.Parent = this;
+        if (Scene != null) child.Attach(Scene);
+        Changed();
+        return child;
+    }
+
+    public T Add<T>(T component) where T : Component
+    {
+        if (component.Object != null) throw new InvalidOperationException("A component belongs to one object.");
+        component.Object = this;
+        components.Add(component);
+        Scene?.Register(component);
+        component.RefreshLiveness();
+        return component;
+    }
+
+    public T Add<T>() where T : Component, new() => Add(new T());
+
+    /// <summary>The first component of a type on this object, or null.</summary>
+    public T? Get<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) return t;
+        return null;
+    }
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}.");
+
+    /// <summary>This object or the first descendant with the name, depth first.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (Name == name) return this;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Find(name) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>This object or the first descendant with the tag, depth first.</summary>
+    public SceneObject? FindTagged(string tag)
+    {
+        if (Tag == tag) return this;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].FindTagged(tag) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>The rectangle on the canvas, given the parent's rectangle, pivot point and scale.</summary>
+    public RectF WorldRect(in RectF parentRect, Vector2 parentPivot, float parentScale, out Vector2 worldPivot, out float worldScale)
+    {
+        Vector2 origin = anchor is { } a ? parentRect.Min + a * parentRect.Size : parentPivot;
+        worldPivot = origin + position * parentScale;
+        worldScale = parentScale * scale;
+        Vector2 s = size * worldScale;
+        Vector2 min = worldPivot - pivot * s;
+        return new RectF(min.X, min.Y, s.X, s.Y);
+    }
+
+    /// <summary>The rectangle on the canvas, walking up the parents.</summary>
+    public RectF WorldRect()
+    {
+        if (Parent == null)
+            return WorldRect(Canvas.Rect, Vector2.Zero, 1f, out _, out _);
+        RectF parentRect = Parent.WorldRect(out Vector2 parentPivot, out float parentScale);
+        return WorldRect(parentRect, parentPivot, parentScale, out _, out _);
+    }
+
+    RectF WorldRect(out Vector2 worldPivot, out float worldScale)
+    {
+        if (Parent == null)
+            return WorldRect(Canvas.Rect, Vector2.Zero, 1f, out worldPivot, out worldScale);
+        RectF parentRect = Parent.WorldRect(out Vector2 parentPivot, out float parentScale);
+        return WorldRect(parentRect, parentPivot, parentScale, out worldPivot, out worldScale);
+    }
+
+    internal void Attach(Scene scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < components.Count; i++) scene.Register(components[i]);
+        for (int i = 0; i < children.Count; i++) children[i].Attach(scene);
+    }
+
+    internal void Detach()
+    {
+        for (int i = 0; i < children.Count; i++) children[i].Detach();
+        Scene = null;
+    }
+
+    internal void RemoveChild(SceneObject child)
+    {
+        children.Remove(child);
+        child.Parent = null;
+    }
+
+    internal void RefreshLiveness()
+    {
+        for (int i = 0; i < components.Count; i++) components[i].RefreshLiveness();
+        for (int i = 0; i < children.Count; i++) children[i].RefreshLiveness();
+    }
+
+    internal void Changed() => Scene?.Game.MarkChanged();
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,8 @@
+namespace Climb.Engine;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

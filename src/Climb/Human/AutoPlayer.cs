@@ -1,0 +1,201 @@
+using Climb.Cards;
+using Climb.Engine;
+using Climb.Table;
+using LookingFor = Climb.Table.Turn.LookingFor;
+
+namespace Climb.Human;
+
+/// <summary>
+/// Plays seat 1 for demos and simulations. On seat 1's turn it thinks a moment, picks a legal
+/// play and presses its cards and Play at their centres, as a person would, so covers, disabled
+/// controls and the press routing all apply; with nothing to lay it presses Pass.
+/// </summary>
+/// <remarks>
+/// Responding, it lays the lowest play of the kind the table asks for, else the lowest of the
+/// next higher five-card kind. Leading, it sheds combinations first: five-card sets, then pairs,
+/// then singles, lowest first. It never passes while it has a legal play.
+/// </remarks>
+public sealed class AutoPlayer : Component
+{
+    public PlayerTurn playerTurn = null!;
+    public Turn turn = null!;
+    public List<SceneObject> cardButtons = [];
+    public SceneObject playButton = null!;
+    public SceneObject passButton = null!;
+
+    /// <summary>Game seconds from the start of seat 1's turn to its first press; 0 for simulations.</summary>
+    public float thinkSeconds = 0.6f;
+
+    /// <summary>Game seconds between two presses of one turn; 0 presses the whole play in one frame.</summary>
+    public float pressSeconds = 0.15f;
+
+    enum Phase { Waiting, Thinking, Pressing, Done }
+
+    readonly List<LegalPlays.Play> legal = [];
+    readonly List<SceneObject> presses = [];
+    Phase phase;
+    int next;
+    double due;
+
+    /// <summary>Plays laid and accepted.</summary>
+    public int Plays { get; private set; }
+
+    /// <summary>Turns passed.</summary>
+    public int Passes { get; private set; }
+
+    /// <summary>Plays the table refused; each is followed by a pass.</summary>
+    public int Refusals { get; private set; }
+
+    /// <summary>Presses that did not reach the control aimed at.</summary>
+    public int MissedPresses { get; private set; }
+
+    /// <summary>Adds a player for seat 1 to the table scene, on a new root object "AutoPlayer".</summary>
+    public static AutoPlayer Attach(Scene scene)
+    {
+        var auto = new AutoPlayer
+        {
+            playerTurn = scene.Get<PlayerTurn>() ?? throw new InvalidOperationException($"{scene.Name} has no PlayerTurn."),
+            turn = scene.Get<Turn>() ?? throw new InvalidOperationException($"{scene.Name} has no Turn."),
+            playButton = Require(scene, "Play"),
+            passButton = Require(scene, "Pass"),
+        };
+        for (int i = 1; i <= 13; i++) auto.cardButtons.Add(Require(scene, "Card" + i));
+        scene.Create("AutoPlayer").Add(auto);
+        return auto;
+
+        static SceneObject Require(Scene scene, string name) =>
+            scene.Find(name) ?? throw new InvalidOperationException($"{scene.Name} has no object named {name}.");
+    }
+
+    bool MyTurn => playerTurn.Enabled && turn.turn == 1 && !turn.end;
+
+    protected internal override void OnFrame()
+    {
+        if (!MyTurn)
+        {
+            phase = Phase.Waiting;
+            return;
+        }
+        if (turn.paused) return;
+
+        double now = Game.Time.Now;
+        if (phase == Phase.Waiting)
+        {
+            phase = Phase.Thinking;
+            due = now + thinkSeconds;
+        }
+        if (phase == Phase.Thinking)
+        {
+            if (now < due - 1e-6) return;
+            Plan();
+            phase = Phase.Pressing;
+            due = now;
+        }
+        while (phase == Phase.Pressing && now >= due - 1e-6 && MyTurn)
+        {
+            PressNext();
+            due += pressSeconds;
+        }
+    }
+
+    void Plan()
+    {
+        presses.Clear();
+        next = 0;
+
+        // Start from an empty selection, whatever is raised.
+        for (int i = 0; i < cardButtons.Count; i++)
+            if (cardButtons[i].ShownInHierarchy && cardButtons[i].Get<PlayerCard>() is { selected: true })
+                presses.Add(cardButtons[i]);
+
+        LegalPlays.Find(playerTurn.player.cards, turn.top, turn.lookingFor, turn.currentHighest, legal);
+        int choice = Choose();
+        if (choice < 0)
+        {
+            presses.Add(passButton);
+            return;
+        }
+
+        LegalPlays.Play play = legal[choice];
+        for (int k = 0; k < play.Count; k++)
+        {
+            SceneObject? button = ButtonOf(play[k]);
+            if (button == null)
+            {
+                // The hand on show does not match the hand; better to pass than to lay a wrong play.
+                presses.Add(passButton);
+                return;
+            }
+            presses.Add(button);
+        }
+        presses.Add(playButton);
+    }
+
+    SceneObject? ButtonOf(Card card)
+    {
+        for (int i = 0; i < cardButtons.Count; i++)
+        {
+            SceneObject button = cardButtons[i];
+            if (button.ShownInHierarchy && button.Get<PlayerCard>() is { } pc && pc.card == card) return button;
+        }
+        return null;
+    }
+
+    int Choose()
+    {
+        bool leading = turn.top == 1 || turn.lookingFor == LookingFor.ANYTHING;
+        int best = -1;
+        for (int i = 0; i < legal.Count; i++)
+            if (best < 0 || Better(legal[i], legal[best], leading)) best = i;
+        return best;
+    }
+
+    bool Better(in LegalPlays.Play a, in LegalPlays.Play b, bool leading)
+    {
+        int ra = Preference(a, leading), rb = Preference(b, leading);
+        if (ra != rb) return ra < rb;
+        if (a.ToBeat.value != b.ToBeat.value) return a.ToBeat.value < b.ToBeat.value;
+        return a.Kind < b.Kind;
+    }
+
+    // Lower is preferred.
+    int Preference(in LegalPlays.Play p, bool leading)
+    {
+        if (leading) return p.Count == 5 ? 0 : p.Count == 2 ? 1 : 2;
+        return p.Kind == turn.lookingFor ? 0 : (int)p.Kind;
+    }
+
+    void PressNext()
+    {
+        if (next >= presses.Count)
+        {
+            phase = Phase.Done;
+            return;
+        }
+
+        SceneObject target = presses[next++];
+        Component? acted = Game.Press(target.WorldRect().Center);
+        bool landed = acted != null && acted.Object == target;
+        if (!landed) MissedPresses++;
+
+        if (target == passButton)
+        {
+            if (landed) Passes++;
+            phase = Phase.Done;
+        }
+        else if (!landed || target == playButton)
+        {
+            if (target == playButton && landed && !MyTurn)
+            {
+                Plays++;
+                phase = Phase.Done;
+                return;
+            }
+            if (target == playButton && landed) Refusals++;
+            // Refused, or a press went astray: give the turn up rather than guess.
+            presses.Clear();
+            presses.Add(passButton);
+            next = 0;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Climb.Engine;
+
+namespace Climb.Menus;
+
+/// <summary>Hides its object a set time after it is shown.</summary>
+public sealed class Disappear : Component
+{
+    public float timer = 1.5f;
+
+    protected internal override void OnEnable() => Invoke(nameof(Disable), timer);
+
+    void Disable() => Object.Hide();
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Climb.Engine;
+
+namespace Climb.Progress;
+
+/// <summary>
+/// The player's lasting level: experience collects towards a threshold, reaching it raises the
+/// level, carries the surplus over and doubles the threshold. Lives on the one level object kept
+/// across scene loads, and shows its display in the menu only.
+/// </summary>
+public sealed class LVLSystem : Component
+{
+    public const string Tag = "LVLSystem";
+    public const string LevelKey = "level";
+    public const string ExpKey = "exp";
+    public const string MaxExpKey = "maxExp";
+    public const int FirstThreshold = 1000;
+    public const float BarWidth = 280f;
+
+    /// <summary>The experience within the current level, one value for the whole run.</summary>
+    public static int currentExp;
+
+    /// <summary>The one persistent level system of the run.</summary>
+    public static LVLSystem? instance;
+
+    public bool displayUI = true;
+    public SceneObject canvas = null!;
+    public Image expBar = null!;
+    public Label expText = null!;
+    public SceneObject cardIcon = null!;
+    public int currentLvl = 1;
+    public int currentMaxExp = FirstThreshold;
+    public bool hide;
+
+    // The label is rebuilt only when one of its numbers changed, so the refresh allocates nothing.
+    int shownLvl = -1, shownExp = -1, shownMax = -1;
+
+    /// <summary>Forgets the class-wide state, as a new program run would.</summary>
+    public static void ResetForNewRun()
+    {
+        currentExp = 0;
+        instance = null;
+    }
+
+    protected internal override void OnFirstFrame()
+    {
+        if (instance == null) instance = this;
+        else if (instance != this) Game.Destroy(Object);
+
+        Game.KeepAcrossLoads(Object);
+
+        IPreferences prefs = Game.Prefs;
+        if (!prefs.HasKey(LevelKey)) prefs.SetInt(LevelKey, 1);
+        if (!prefs.HasKey(ExpKey)) prefs.SetInt(ExpKey, 0);
+        if (!prefs.HasKey(MaxExpKey)) prefs.SetInt(MaxExpKey, FirstThreshold);
+
+        currentLvl = prefs.GetInt(LevelKey);
+        currentExp = prefs.GetInt(ExpKey);
+        currentMaxExp = prefs.GetInt(MaxExpKey);
+        RepairStoredValues();
+
+        UpdateExp();
+        displayUI = IsMenuActive();
+        InvokeRepeating(nameof(UpdateExp), 0f, 1f);
+    }
+
+    /// <summary>Values edited by hand or from an old run can be out of range; mend them rather than divide by zero.</summary>
+    void RepairStoredValues()
+    {
+        if (currentLvl < 1) currentLvl = 1;
+        if (currentMaxExp < 1) currentMaxExp = ThresholdOf(currentLvl);
+        if (currentExp < 0) currentExp = 0;
+    }
+
+    /// <summary>1000 × 2^(level − 1), held at int.MaxValue once it would pass the 32-bit range.</summary>
+    public static int ThresholdOf(int level)
+    {
+        long threshold = FirstThreshold;
+        for (int l = 1; l < level && threshold < int.MaxValue; l++) threshold *= 2;
+        return (int)Math.Min(threshold, int.MaxValue);
+    }
+
+    /// <summary>Draws the level, levels up at most once, and stores the values.</summary>
+    public void UpdateExp()
+    {
+        if (currentLvl != shownLvl || currentExp != shownExp || currentMaxExp != shownMax)
+        {
+            expText.Text = "LEVEL " + currentLvl + "  (" + currentExp + " / " + currentMaxExp + ")";
+            shownLvl = currentLvl;
+            shownExp = currentExp;
+            shownMax = currentMaxExp;
+        }
+        expBar.Fill = (float)currentExp / (float)currentMaxExp;
+        cardIcon.Position = new Vector2(BarWidth * expBar.Fill, 8.5f);
+
+        if (currentExp >= currentMaxExp)
+        {
+            currentLvl++;
+            currentExp -= currentMaxExp;
+            currentMaxExp = currentMaxExp > int.MaxValue / 2 ? int.MaxValue : currentMaxExp * 2;
+        }
+
+        IPreferences prefs = Game.Prefs;
+        prefs.SetInt(LevelKey, currentLvl);
+        prefs.SetInt(ExpKey, currentExp);
+        prefs.SetInt(MaxExpKey, currentMaxExp);
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (Game.Host.IsAndroid && Game.Host.BackKeyHeld) Game.Host.Quit();
+
+        displayUI = IsMenuActive();
+        if (displayUI)
+        {
+            displayUI = !hide;
+            canvas.Shown = !hide;
+        }
+        else
+        {
+            canvas.Hide();
+        }
+    }
+
+    bool IsMenuActive() => Game.ActiveScene != null && Game.ActiveScene == Game.GetLoadedScene("Menu");
+}

@@ -1,0 +1,28 @@
+using Climb.Engine;
+using Climb.Progress;
+
+namespace Climb.Scenes;
+
+/// <summary>The game's scenes by name, and how a run starts.</summary>
+public static class GameScenes
+{
+    public const string Intro = "Intro";
+    public const string Menu = "Menu";
+    public const string Main = "Main";
+
+    public static SceneLibrary Create() => new SceneLibrary()
+        .Add(Intro, IntroScene.Build)
+        .Add(Menu, MenuScene.Build)
+        .Add(Main, MainScene.Build);
+
+    /// <summary>
+    /// Starts a program run at a scene. The intro makes the level object; starting anywhere else
+    /// makes it here, as the intro would have, unless a test asks for a table without one.
+    /// </summary>
+    public static void StartRun(Game game, string scene, bool levelObject = true)
+    {
+        LVLSystem.ResetForNewRun();
+        if (scene != Intro && levelObject) game.Kept.Add(LevelObject.Build());
+        game.Start(scene);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Numerics;
+using Climb.Content;
+using Climb.Engine;
+using Climb.Menus;
+
+namespace Climb.Scenes;
+
+/// <summary>The main menu: title, Play, Settings, Tutorial, Credits, music, and the table that zooms in on Play.</summary>
+public static class MenuScene
+{
+    public const float VolumeMin = 0.0001f;
+    public const float VolumeMax = 1f;
+
+    static readonly int[] FanCards = [47, 46, 45, 44, 51];
+
+    public static void Build(Scene scene)
+    {
+        SceneObject felt = scene.Add(Ui.Box("Table", null, 0, 0, Canvas.Width, Canvas.Height));
+        felt.Add(new Image(Sprite.Named("ui/table")));
+        felt.Add(new SoundSource(Mixer.Music, GameSounds.Music) { Volume = 0.8f });
+
+        // The table that zooms in when a game starts; its cards deal out to the four seats.
+        var tableArt = new SceneObject("TableArt") { Pivot = Ui.Middle, Position = new Vector2(400, 360), Size = new Vector2(1, 1) };
+        scene.Add(tableArt);
+        var fan = new List<SceneObject>();
+        for (int i = 0; i < FanCards.Length; i++)
+        {
+            float offset = (i - 2) * 58f;
+            var card = new SceneObject("Fan" + (i + 1), tableArt) { Pivot = Ui.Middle, Position = new Vector2(offset, MathF.Abs(i - 2) * 12f + 20f), Size = new Vector2(MainScene.CardWidth * 1.5f, MainScene.CardHeight * 1.5f) };
+            card.Add(new Image(Sprite.CardFace(FanCards[i])));
+            fan.Add(card);
+        }
+        var animator = tableArt.Add(new Animator());
+        animator.Define("Zoom", () => Zoom(tableArt, fan));
+
+        // The menu itself: everything Play hides.
+        SceneObject menu = scene.Add(Ui.Box("Menu", null, 0, 0, Canvas.Width, Canvas.Height));
+        var ui = new MenuUI { mixer = scene.Game.Mixer, anim = animator };
+        Ui.Box("Title", menu, 120, 120, 560, 100).Text("CLIMB", 96, Ui.Cream, bold: true);
+        Ui.Box("Tagline", menu, 120, 214, 560, 34).Text("Three of Diamonds opens. Two is king.", 24, Rgba.Hex(0xCFE8D6));
+
+        Ui.PushButton("Play", menu, 860, 250, 300, 64, "Play", Ui.Gold, Ui.Ink, ui.Play, 30);
+        Ui.PushButton("Tutorial", menu, 860, 332, 300, 52, "How to play", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenTutorial);
+        Ui.PushButton("Settings", menu, 860, 400, 300, 52, "Settings", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenSettings);
+        Ui.PushButton("Credits", menu, 860, 468, 300, 52, "Credits", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenCredits);
+
+        ui.settings = SettingsPanel(menu, ui);
+        ui.credits = CreditsPanel(menu, ui);
+        (ui.tutorial, ui.tutorials) = TutorialPanel(menu, ui);
+        menu.Add(ui);
+    }
+
+    static SceneObject Window(SceneObject menu, string name, float w, float h, string title, Action close)
+    {
+        SceneObject panel = Ui.Box(name, menu, 640 - w / 2f, 390 - h / 2f, w, h, shown: false);
+        panel.Add(new Image(null, Rgba.Hex(0x0A2016, 0.96f)) { CornerRadius = 18f, CatchesPresses = true });
+        Ui.Box(name + "Title", panel, 0, 14, w, 40).Text(title, 32, Ui.Gold, bold: true);
+        Ui.IconButton(name + "Close", panel, w - 50, 12, 38, "ui/close", close);
+        return panel;
+    }
+
+    static SceneObject SettingsPanel(SceneObject menu, MenuUI ui)
+    {
+        SceneObject panel = Window(menu, "SettingsPanel", 560, 270, "Settings", ui.OpenSettings);
+        ui.bgmSlider = VolumeSlider(panel, "MusicSlider", "Music", 96, ui.UpdateBGMVol);
+        ui.sfxSlider = VolumeSlider(panel, "SoundSlider", "Sound", 170, ui.UpdateSFXVol);
+        return panel;
+    }
+
+    static Slider VolumeSlider(SceneObject panel, string name, string caption, float y, Action changed)
+    {
+        Ui.Box(name + "Caption", panel, 40, y, 120, 36).Text(caption, 24, Ui.Cream, TextAlign.Left);
+        SceneObject track = Ui.Box(name, panel, 170, y + 4, 340, 28);
+        var fill = Ui.Box(name + "Fill", track, 0, 6, 340, 16).Add(new Image(Sprite.Named("ui/bar"), Ui.Gold));
+        var knob = new SceneObject(name + "Knob", track) { Anchor = new Vector2(0f, 0.5f), Pivot = Ui.Middle, Size = new Vector2(30, 30) };
+        knob.Add(new Image(Sprite.Named("ui/knob"), Ui.Cream));
+        var slider = track.Add(new Slider { Min = VolumeMin, Max = VolumeMax, Fill = fill, Handle = knob });
+        slider.SetWithoutNotify(VolumeMax);
+        slider.OnChange = changed;
+        return slider;
+    }
+
+    static SceneObject CreditsPanel(SceneObject menu, MenuUI ui)
+    {
+        SceneObject panel = Window(menu, "CreditsPanel", 640, 360, CreditsText.Title, ui.OpenCredits);
+        Ui.Box("CreditsBody", panel, 40, 70, 560, 260).Text(CreditsText.Body, 22, Ui.Cream);
+        return panel;
+    }
+
+    static (SceneObject, List<SceneObject>) TutorialPanel(SceneObject menu, MenuUI ui)
+    {
+        const float w = 820, h = 500;
+        SceneObject panel = Ui.Box("TutorialPanel", menu, 640 - w / 2f, 370 - h / 2f, w, h, shown: false);
+        panel.Add(new Image(null, Rgba.Hex(0x0A2016, 0.97f)) { CornerRadius = 18f, CatchesPresses = true });
+        var pages = new List<SceneObject>();
+        IReadOnlyList<TutorialPage> texts = TutorialText.Pages;
+        for (int p = 0; p < texts.Count; p++)
+        {
+            TutorialPage page = texts[p];
+            SceneObject pageObject = Ui.Box("TutorialPage" + (p + 1), panel, 0, 0, w, h, shown: false);
+            Ui.Box("TutorialPage" + (p + 1) + "Title", pageObject, 0, 18, w, 44).Text(page.Title, 34, Ui.Gold, bold: true);
+            float bodyTop = page.ExampleCards.Length > 0 ? 210 : 90;
+            if (page.ExampleCards.Length > 0)
+            {
+                float cw = MainScene.CardWidth * 1.15f, ch = MainScene.CardHeight * 1.15f, gap = 12f;
+                float left = (w - (page.ExampleCards.Length * cw + (page.ExampleCards.Length - 1) * gap)) / 2f;
+                for (int c = 0; c < page.ExampleCards.Length; c++)
+                    Ui.Box("TutorialPage" + (p + 1) + "Card" + (c + 1), pageObject, left + c * (cw + gap), 74, cw, ch)
+                        .Add(new Image(Sprite.CardFace(page.ExampleCards[c])));
+            }
+            Ui.Box("TutorialPage" + (p + 1) + "Body", pageObject, 50, bodyTop, w - 100, h - bodyTop - 80).Text(page.Body, 21, Ui.Cream);
+            Ui.Box("TutorialPage" + (p + 1) + "Number", pageObject, 0, h - 62, w, 40).Text($"{p + 1} / {texts.Count}", 20, Rgba.Hex(0xA9C7B3));
+            pages.Add(pageObject);
+        }
+        Ui.PushButton("TutorialPrevious", panel, 40, h - 66, 150, 46, "‹ Back", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.TutorialPreviousPage, 22);
+        Ui.PushButton("TutorialNext", panel, w - 190, h - 66, 150, 46, "Next ›", Ui.Gold, Ui.Ink, ui.TutorialNextPage, 22);
+        Ui.IconButton("TutorialClose", panel, w - 54, 14, 40, "ui/close", ui.CloseTutorial);
+        return (panel, pages);
+    }
+
+    /// <summary>The zoom into the table: the fan sweeps up and the cards deal out to the four seats.</summary>
+    static IEnumerator Zoom(SceneObject tableArt, List<SceneObject> fan)
+    {
+        Vector2 from = tableArt.Position, to = new(640, 380);
+        Vector2[] seats = [new(0, 300), new(-560, 0), new(0, -300), new(560, 0)];
+        float t = 0f;
+        while (t < 4f)
+        {
+            float dt = tableArt.Scene!.Game.Time.DeltaTime;
+            t += dt;
+            float zoom = Ease(Math.Clamp(t / 1.2f, 0f, 1f));
+            tableArt.Position = Vector2.Lerp(from, to, zoom);
+            tableArt.Scale = 1f + 0.6f * zoom;
+            for (int i = 0; i < fan.Count; i++)
+            {
+                float start = 1.2f + i * 0.45f;
+                float deal = Ease(Math.Clamp((t - start) / 0.5f, 0f, 1f));
+                var rest = new Vector2((i - 2) * 58f * (1f - zoom * 0.8f), MathF.Abs(i - 2) * 12f * (1f - zoom) + 20f);
+                fan[i].Position = Vector2.Lerp(rest, seats[i % 4], deal);
+                if (deal > 0f) fan[i].Require<Image>().Sprite = Sprite.CardBack;
+            }
+            yield return null;
+        }
+    }
+
+    static float Ease(float x) => 1f - (1f - x) * (1f - x) * (1f - x);
+}

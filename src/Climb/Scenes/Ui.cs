@@ -1,0 +1,75 @@
+using System.Numerics;
+using Climb.Engine;
+
+namespace Climb.Scenes;
+
+/// <summary>Small builders that keep the scene code about layout, not plumbing.</summary>
+static class Ui
+{
+    public static readonly Vector2 TopLeft = new(0f, 0f);
+    public static readonly Vector2 Top = new(0.5f, 0f);
+    public static readonly Vector2 TopRight = new(1f, 0f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    public static readonly Rgba Gold = Rgba.Hex(0xF2C14E);
+    public static readonly Rgba Ink = Rgba.Hex(0x10241A);
+    public static readonly Rgba Cream = Rgba.Hex(0xFFF6E0);
+    public static readonly Rgba Shade = Rgba.Hex(0x000000, 0.35f);
+
+    /// <summary>An object with a rectangle given by its top-left corner and size on the parent's top-left.</summary>
+    public static SceneObject Box(string name, SceneObject? parent, float x, float y, float w, float h, bool shown = true)
+    {
+        var o = new SceneObject(name, parent)
+        {
+            Anchor = parent == null ? null : TopLeft,
+            Pivot = TopLeft,
+            Position = new Vector2(x, y),
+            Size = new Vector2(w, h),
+        };
+        o.Shown = shown;
+        return o;
+    }
+
+    /// <summary>An object filling its parent.</summary>
+    public static SceneObject Fill(string name, SceneObject parent, bool shown = true) =>
+        Box(name, parent, 0f, 0f, parent.Size.X, parent.Size.Y, shown);
+
+    public static Image Panel(this SceneObject o, Rgba color, float radius = 10f, Sprite? sprite = null) =>
+        o.Add(new Image(sprite, color) { CornerRadius = radius });
+
+    public static Label Text(this SceneObject o, string text, float size, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false) =>
+        o.Add(new Label(text, size, color ?? Rgba.White, align) { Bold = bold });
+
+    /// <summary>A labelled push button: a rounded panel, its caption, and the control.</summary>
+    public static SceneObject PushButton(string name, SceneObject? parent, float x, float y, float w, float h, string caption, Rgba face, Rgba ink, Action onPress, float textSize = 24f)
+    {
+        SceneObject o = Box(name, parent, x, y, w, h);
+        o.Panel(face, h / 2.6f, Sprite.Named("ui/button"));
+        o.Add(new Button(onPress));
+        SceneObject label = Fill(name + "Label", o);
+        label.Text(caption, textSize, ink, bold: true);
+        return o;
+    }
+
+    /// <summary>A round icon button whose picture the renderer draws by name.</summary>
+    public static SceneObject IconButton(string name, SceneObject? parent, float x, float y, float size, string icon, Action onPress, bool shown = true)
+    {
+        SceneObject o = Box(name, parent, x, y, size, size, shown);
+        o.Add(new Image(Sprite.Named(icon), Cream));
+        o.Add(new Button(onPress));
+        return o;
+    }
+
+    /// <summary>A notice: a text with a shadow copy under it.</summary>
+    public static (SceneObject Notice, Label Text, Label Shadow) Notice(string name, SceneObject? parent, float x, float y, float w, float h, string text, float size, Rgba color, Rgba? backing = null)
+    {
+        SceneObject o = Box(name, parent, x, y, w, h, shown: false);
+        if (backing is { } b) o.Panel(b, h / 2f);
+        SceneObject shadowObject = Box(name + "Shadow", o, 2f, 3f, w, h);
+        Label shadow = shadowObject.Text(text, size, Rgba.Hex(0x000000, 0.55f), bold: true);
+        SceneObject textObject = Box(name + "Text", o, 0f, 0f, w, h);
+        Label label = textObject.Text(text, size, color, bold: true);
+        return (o, label, shadow);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using Climb.Engine;
+
+namespace Climb.Table;
+
+/// <summary>
+/// Ramps a picture's opacity over one second of game time, one step per frame: the fade every
+/// seat uses when it lays cards on the pile. Start it with <see cref="Component.StartRoutine"/>.
+/// </summary>
+/// <remarks>
+/// The last opacity written is the last level that stayed within 0 to 1; no final value is forced,
+/// so a fade-in ends up to one frame short of opaque. With the time scale at 0 it stands still.
+/// </remarks>
+public sealed class FadeRoutine : IEnumerator
+{
+    enum Step { Start, FadingOut, FadingIn, Ended }
+
+    readonly bool fadeAway;
+    readonly Image img;
+    readonly Time time;
+    float level;
+    Step step = Step.Start;
+
+    FadeRoutine(bool fadeAway, Image img, Time time)
+    {
+        this.fadeAway = fadeAway;
+        this.img = img;
+        this.time = time;
+    }
+
+    /// <summary>A fade of <paramref name="img"/>: out from opaque when <paramref name="fadeAway"/> is set, else in from transparent.</summary>
+    public static IEnumerator Create(bool fadeAway, Image img, Time time) => new FadeRoutine(fadeAway, img, time);
+
+    /// <summary>The current opacity.</summary>
+    public float Level => level;
+
+    public object? Current => null;
+
+    public bool MoveNext()
+    {
+        switch (step)
+        {
+            case Step.Start:
+                level = fadeAway ? 1f : 0f;
+                step = fadeAway ? Step.FadingOut : Step.FadingIn;
+                img.Color = Rgba.White.WithAlpha(level);
+                return true;
+            case Step.FadingIn:
+                level += time.DeltaTime;
+                if (level > 1f) return End();
+                img.Color = Rgba.White.WithAlpha(level);
+                return true;
+            case Step.FadingOut:
+                level -= time.DeltaTime;
+                if (level < 0f) return End();
+                img.Color = Rgba.White.WithAlpha(level);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    bool End()
+    {
+        step = Step.Ended;
+        return false;
+    }
+
+    /// <summary>A fade runs once; it is never rewound.</summary>
+    public void Reset() => throw new NotSupportedException("A fade runs once.");
+}

@@ -1,0 +1,97 @@
+using Climb.Engine;
+
+namespace Climb.Tests.Engine;
+
+public class FrameTests
+{
+    [Fact]
+    public void A_frame_runs_first_frames_then_every_frame_then_due_calls_then_routines()
+    {
+        var log = new List<string>();
+        Probe a = null!, b = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            a = o.Add(new Probe("a", log));
+            b = o.Add(new Probe("b", log));
+            a.FirstFrame = p =>
+            {
+                p.Invoke("Ping", 0f);
+                p.StartRoutine(p.Routine(3));
+            };
+        });
+        Assert.Equal(["a.enable", "b.enable"], log);
+        log.Clear();
+
+        game.Step(1f / 60);
+        // The delay-0 call waits for every component's first frame; a routine steps once when started.
+        Assert.Equal(["a.first", "a.step0", "b.first", "a.frame", "b.frame", "a.ping"], log);
+
+        log.Clear();
+        game.Step(1f / 60);
+        Assert.Equal(["a.frame", "b.frame", "a.step1"], log);
+    }
+
+    [Fact]
+    public void Enable_and_disable_fire_only_on_real_transitions_of_the_flag_or_the_hierarchy()
+    {
+        var log = new List<string>();
+        SceneObject parent = null!, child = null!;
+        Probe p = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            parent = scene.Create("Parent");
+            child = new SceneObject("Child", parent);
+            p = child.Add(new Probe("p", log));
+        });
+        log.Clear();
+
+        p.Enabled = false;
+        p.Enabled = false;
+        parent.Hide();          // already off: no call
+        p.Enabled = true;       // still hidden through the parent: no call
+        parent.Show();
+        child.Show();           // already shown
+        parent.Hide();
+
+        Assert.Equal(["p.disable", "p.enable", "p.disable"], log);
+        Assert.False(child.ShownInHierarchy);
+        Assert.True(child.Shown);
+    }
+
+    [Fact]
+    public void A_component_first_enabled_later_gets_its_first_frame_then()
+    {
+        var log = new List<string>();
+        Probe p = null!;
+        Game game = TestGame.Start(scene => p = scene.Create("O").Add(new Probe("p", log) { Enabled = false }));
+        game.Step(0.1f);
+        Assert.DoesNotContain("p.first", log);
+
+        p.Enabled = true;
+        game.Step(0.1f);
+        Assert.Equal(1, log.Count(l => l == "p.first"));
+    }
+
+    [Fact]
+    public void Destroy_happens_at_the_end_of_the_frame_and_drops_the_objects_calls()
+    {
+        var log = new List<string>();
+        Probe p = null!;
+        SceneObject o = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            o = scene.Create("O");
+            p = o.Add(new Probe("p", log));
+        });
+        game.Step(0.1f);
+        p.InvokeRepeating("Ping", 0.5f, 0.5f);
+        game.Destroy(o);
+        Assert.NotNull(game.Find("O"));
+
+        game.Step(0.1f);
+        Assert.Null(game.Find("O"));
+        game.Run(2f);
+        Assert.Equal(0, p.Calls);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Climb.Engine;
+
+namespace Climb.Tests.Engine;
+
+public class PressTests
+{
+    sealed class Board
+    {
+        public int Lower, Upper;
+        public SceneObject LowerObj = null!, UpperObj = null!, Cover = null!;
+    }
+
+    static (Game, Board) Setup()
+    {
+        var board = new Board();
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject lower = scene.Add(new SceneObject("Lower") { Pivot = Vector2.Zero, Position = new(100, 100), Size = new(200, 100) });
+            lower.Add(new Button(() => board.Lower++));
+            SceneObject upper = scene.Add(new SceneObject("Upper") { Pivot = Vector2.Zero, Position = new(150, 120), Size = new(50, 50) });
+            upper.Add(new Button(() => board.Upper++));
+            SceneObject cover = scene.Add(new SceneObject("Cover") { Pivot = Vector2.Zero, Position = new(250, 100), Size = new(100, 100) });
+            cover.Add(new Image { CatchesPresses = true });
+            board.LowerObj = lower;
+            board.UpperObj = upper;
+            board.Cover = cover;
+        });
+        return (game, board);
+    }
+
+    [Fact]
+    public void A_press_reaches_the_top_most_control_under_the_pointer()
+    {
+        var (game, board) = Setup();
+        game.Press(new Vector2(160, 130));
+        game.Press(new Vector2(120, 110));
+        Assert.Equal((1, 1), (board.Upper, board.Lower));
+    }
+
+    [Fact]
+    public void A_cover_that_catches_presses_swallows_them()
+    {
+        var (game, board) = Setup();
+        Assert.Null(game.Press(new Vector2(260, 150)));
+        Assert.Equal(0, board.Lower);
+
+        board.Cover.Hide();
+        game.Press(new Vector2(260, 150));
+        Assert.Equal(1, board.Lower);
+    }
+
+    [Fact]
+    public void A_disabled_control_still_catches_the_press_without_acting()
+    {
+        var (game, board) = Setup();
+        board.UpperObj.Require<Button>().Enabled = false;
+        Assert.Null(game.Press(new Vector2(160, 130)));
+        Assert.Equal((0, 0), (board.Upper, board.Lower));
+    }
+
+    [Fact]
+    public void A_hidden_parent_takes_its_children_out_of_reach()
+    {
+        var (game, board) = Setup();
+        board.UpperObj.Hide();
+        game.Press(new Vector2(160, 130));
+        Assert.Equal((0, 1), (board.Upper, board.Lower));
+    }
+
+    [Fact]
+    public void Queued_presses_are_the_first_thing_a_frame_does()
+    {
+        var (game, board) = Setup();
+        game.QueuePress(new Vector2(160, 130));
+        Assert.Equal(0, board.Upper);
+        game.Step(0.01f);
+        Assert.Equal(1, board.Upper);
+    }
+
+    [Fact]
+    public void Children_are_placed_from_their_parents_anchor_and_pivot()
+    {
+        var parent = new SceneObject("P") { Pivot = new Vector2(0.5f, 1f), Position = new(640, 712), Size = new(69.1f, 105.6f) };
+        var child = new SceneObject("C", parent) { Anchor = new Vector2(0.5f, 0f), Pivot = new Vector2(0.5f, 0f), Size = new(65, 105.6f) };
+
+        Assert.Equal(606.4f, child.WorldRect().Y, 3);
+        parent.Size = new(69.1f, 190f);
+        Assert.Equal(522f, child.WorldRect().Y, 3);
+    }
+}

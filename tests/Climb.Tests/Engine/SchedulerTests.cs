@@ -1,0 +1,148 @@
+using Climb.Engine;
+
+namespace Climb.Tests.Engine;
+
+public class SchedulerTests
+{
+    static (Game Game, Probe Probe, SceneObject Obj) Setup(List<string>? log = null)
+    {
+        Probe p = null!;
+        SceneObject o = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            o = scene.Create("O");
+            p = o.Add(new Probe("p", log ?? []));
+        });
+        game.Step(1f / 60);
+        return (game, p, o);
+    }
+
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("hidden")]
+    public void Delayed_and_repeating_calls_fire_after_their_component_goes_quiet(string how)
+    {
+        var (game, p, o) = Setup();
+        p.Invoke("Ping", 1f);
+        p.InvokeRepeating("Ping", 0.5f, 1f);
+        if (how == "disabled") p.Enabled = false; else o.Hide();
+
+        game.Run(2.6f);
+
+        // One delayed call, and the repeating one at 0.5, 1.5 and 2.5.
+        Assert.Equal(4, p.Calls);
+    }
+
+    [Fact]
+    public void Calls_due_in_the_same_frame_run_earliest_first_and_ties_in_scheduling_order()
+    {
+        var log = new List<string>();
+        Probe a = null!, b = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            a = o.Add(new Probe("a", log));
+            b = o.Add(new Probe("b", log));
+        });
+        game.Step(0.01f);
+        log.Clear();
+        b.Invoke("Ping", 0.2f);
+        a.Invoke("Ping", 0.2f);
+        b.Invoke("Ping", 0.1f);
+
+        game.Step(0.5f);
+
+        Assert.Equal(["a.frame", "b.frame", "b.ping", "b.ping", "a.ping"], log);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_calls_repeating_calls_and_routines()
+    {
+        var log = new List<string>();
+        var (game, p, _) = Setup(log);
+        p.Invoke("Ping", 0.5f);
+        p.InvokeRepeating("Ping", 0.25f, 0.25f);
+        p.StartRoutine(p.Routine(100));
+        int stepsBefore = log.Count(l => l.StartsWith("p.step"));
+
+        game.Time.Scale = 0f;
+        game.Run(5f);
+
+        Assert.Equal(0, p.Calls);
+        Assert.Equal(0f, game.Time.DeltaTime);
+        // A routine steps every frame, but on a frozen clock a fade built on it does not move.
+        Assert.True(log.Count(l => l.StartsWith("p.step")) > stepsBefore);
+
+        game.Time.Scale = 1f;
+        game.Run(0.5f);
+        Assert.Equal(3, p.Calls);
+    }
+
+    [Fact]
+    public void Time_scale_three_runs_calls_three_times_as_fast()
+    {
+        var (game, p, _) = Setup();
+        p.Invoke("Ping", 6f);
+        p.InvokeRepeating("Ping", 1f, 1f);
+        game.Time.Scale = 3f;
+
+        game.Run(1.99f, frame: 0.01f);
+        Assert.Equal(5, p.Calls); // repeating at 1..5 s of game time, the delayed call not yet
+
+        game.Run(0.02f, frame: 0.01f);
+        Assert.Equal(7, p.Calls); // 6 s of game time after 2 s of real time: both fire
+    }
+
+    [Fact]
+    public void Loading_a_scene_drops_its_calls_and_routines_while_kept_objects_keep_theirs()
+    {
+        var log = new List<string>();
+        Probe stays = null!, goes = null!;
+        var library = new SceneLibrary()
+            .Add("A", scene =>
+            {
+                stays = scene.Create("Kept").Add(new Probe("stays", log));
+                goes = scene.Create("Local").Add(new Probe("goes", log));
+            })
+            .Add("B", scene => scene.Create("Other"));
+        Game game = TestGame.Start(library, "A");
+        game.Step(0.01f);
+        game.KeepAcrossLoads(stays.Object);
+        stays.InvokeRepeating("Ping", 0.5f, 0.5f);
+        stays.StartRoutine(stays.Routine(1000));
+        goes.InvokeRepeating("Ping", 0.5f, 0.5f);
+        goes.StartRoutine(goes.Routine(1000));
+
+        game.LoadScene("B");
+        game.Step(0.01f);
+        log.Clear();
+        game.Run(1.2f);
+
+        Assert.Equal("B", game.ActiveScene!.Name);
+        Assert.NotNull(game.Find("Kept"));
+        Assert.Null(game.Find("Local"));
+        Assert.Equal(2, stays.Calls);
+        Assert.Equal(0, goes.Calls);
+        Assert.Contains(log, l => l.StartsWith("stays.step"));
+        Assert.DoesNotContain(log, l => l.StartsWith("goes."));
+    }
+
+    [Fact]
+    public void A_background_load_completes_a_frame_later()
+    {
+        var library = new SceneLibrary().Add("A", s => s.Create("a")).Add("B", s => s.Create("b"));
+        Game game = TestGame.Start(library, "A");
+        game.LoadSceneInBackground("B");
+        game.Step(0.01f);
+        Assert.Equal("A", game.ActiveScene!.Name);
+        game.Step(0.01f);
+        Assert.Equal("B", game.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void An_unknown_operation_name_is_refused_when_scheduled()
+    {
+        var (_, p, _) = Setup();
+        Assert.Throws<MissingMethodException>(() => p.Invoke("NoSuchOperation", 1f));
+    }
+}

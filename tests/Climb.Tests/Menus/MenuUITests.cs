@@ -1,0 +1,195 @@
+using Climb.Engine;
+using Climb.Menus;
+using Climb.Progress;
+using Climb.Scenes;
+
+namespace Climb.Tests.Menus;
+
+public class MenuUITests
+{
+    static HeadlessHost Menu(MemoryPrefs? prefs = null)
+    {
+        var host = new HeadlessHost(GameScenes.Menu, prefs: prefs ?? new MemoryPrefs());
+        host.Step();
+        return host;
+    }
+
+    static float Value(HeadlessHost host, string slider) => host.Require(slider).Require<Slider>().Value;
+
+    [Fact]
+    public void A_first_run_stores_full_volumes_and_sets_both_levels_to_zero_decibels()
+    {
+        var prefs = new MemoryPrefs();
+        HeadlessHost host = Menu(prefs);
+        Assert.Equal((1f, 1f), (prefs.GetFloat("BGMValue"), prefs.GetFloat("SFXValue")));
+        Assert.Equal((1f, 1f), (Value(host, "MusicSlider"), Value(host, "SoundSlider")));
+        Assert.Equal((0f, 0f), (host.Game.Mixer.GetLevel("BGMVol"), host.Game.Mixer.GetLevel("SFXVol")));
+        Assert.False(host.Require(LevelObject.Name).Require<LVLSystem>().hide);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, -6.0206f)]
+    [InlineData(0.01f, 0.01f, -40f)]
+    [InlineData(float.NaN, 1f, 0f)]
+    [InlineData(7f, 1f, 0f)]
+    [InlineData(0f, 0.0001f, -80f)]
+    [InlineData(-1f, 0.0001f, -80f)]
+    public void Stored_volumes_are_applied_as_the_sliders_hold_them(float stored, float slider, float decibels)
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetFloat("BGMValue", stored);
+        HeadlessHost host = Menu(prefs);
+        Assert.Equal(slider, Value(host, "MusicSlider"), 5);
+        Assert.Equal(decibels, host.Game.Mixer.GetLevel("BGMVol"), 3);
+        Assert.Equal(0f, host.Game.Mixer.GetLevel("SFXVol"));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, -6.0206f)]
+    [InlineData(0.1f, -20f)]
+    [InlineData(0.01f, -40f)]
+    [InlineData(0.0001f, -80f)]
+    public void A_slider_value_becomes_twenty_log_ten_decibels(float value, float decibels) =>
+        Assert.Equal(decibels, MenuUI.ToDecibels(value), 3);
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-6.0206f, 0.5f)]
+    [InlineData(-80f, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void The_mixer_turns_levels_into_gain_and_treats_the_floor_as_silence(float decibels, float gain)
+    {
+        var mixer = new Mixer();
+        mixer.SetLevel("SFXVol", decibels);
+        Assert.Equal(gain, mixer.Gain("SFXVol"), 3);
+    }
+
+    [Fact]
+    public void Moving_a_slider_sets_its_level_at_once_and_stores_it()
+    {
+        var prefs = new MemoryPrefs();
+        HeadlessHost host = Menu(prefs);
+        host.Press("Settings");
+
+        Assert.True(host.SetSlider("SoundSlider", 0.1f));
+
+        Assert.Equal(-20f, host.Game.Mixer.GetLevel("SFXVol"), 3);
+        Assert.Equal(0.1f, prefs.GetFloat("SFXValue"));
+        Assert.Equal(1f, prefs.GetFloat("BGMValue"));
+
+        host.Game.LoadScene(GameScenes.Menu);
+        host.Step(2);
+        Assert.Equal(0.1f, Value(host, "SoundSlider"), 5);
+    }
+
+    [Fact]
+    public void Credits_and_settings_never_stand_open_together_and_leave_the_tutorial_alone()
+    {
+        HeadlessHost host = Menu();
+        MenuUI menu = host.Get<MenuUI>()!;
+        // The open tutorial covers the menu's buttons, so this part goes to the operations themselves.
+        menu.OpenTutorial();
+        menu.OpenSettings();
+        Assert.True(host.IsShown("SettingsPanel"));
+        Assert.True(host.IsShown("TutorialPanel"));
+        menu.OpenCredits();
+        Assert.True(host.IsShown("TutorialPanel"));
+        menu.CloseTutorial();
+        menu.OpenCredits();
+        Assert.False(host.IsShown("CreditsPanel"));
+
+        host.Press("Settings");
+        host.Press("Credits");
+        Assert.Equal((true, false), (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel")));
+        host.Press("Credits");
+        Assert.False(host.IsShown("CreditsPanel"));
+
+        host.Press("Credits");
+        host.Press("Settings");
+        Assert.Equal((false, true), (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel")));
+
+        host.Press("Tutorial");
+        Assert.Equal((false, false, true), (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel"), host.IsShown("TutorialPanel")));
+    }
+
+    [Fact]
+    public void The_tutorial_opens_at_its_first_page_and_turns_pages_both_ways_with_wrapping()
+    {
+        HeadlessHost host = Menu();
+        MenuUI menu = host.Get<MenuUI>()!;
+        int n = menu.tutorials.Count;
+        Assert.InRange(n, 4, 6);
+
+        int ShownPage() => Enumerable.Range(1, n).Single(p => host.IsShown("TutorialPage" + p));
+
+        host.Press("Tutorial");
+        Assert.Equal(1, ShownPage());
+
+        host.Press("TutorialPrevious");
+        Assert.Equal((n, n - 1), (ShownPage(), menu.currentPg));
+        host.Press("TutorialNext");
+        Assert.Equal((1, 0), (ShownPage(), menu.currentPg));
+        for (int i = 0; i < n - 1; i++) host.Press("TutorialNext");
+        Assert.Equal(n, ShownPage());
+        host.Press("TutorialNext");
+        Assert.Equal(1, ShownPage());
+        host.Press("TutorialNext");
+        host.Press("TutorialNext");
+
+        // Closing keeps the page number; opening again starts over.
+        host.Press("TutorialClose");
+        Assert.False(host.IsShown("TutorialPanel"));
+        Assert.Equal(2, menu.currentPg);
+        host.Press("Tutorial");
+        Assert.Equal((1, 0), (ShownPage(), menu.currentPg));
+    }
+
+    [Fact]
+    public void With_a_single_page_both_directions_show_and_hide_it()
+    {
+        var library = new SceneLibrary().Add("One", scene =>
+        {
+            SceneObject root = scene.Create("Root");
+            SceneObject page = new("Page", root) { Shown = false };
+            SceneObject panel = new("Panel", root) { Shown = false };
+            root.Add(new MenuUI { tutorial = panel, tutorials = [page], credits = new SceneObject("C"), settings = new SceneObject("S") });
+        });
+        var game = new Game(library, new MemoryPrefs());
+        game.Start("One");
+        MenuUI menu = game.ActiveScene!.Get<MenuUI>()!;
+
+        menu.OpenTutorial();
+        menu.TutorialNextPage();
+        Assert.Equal((false, 0), (menu.tutorials[0].Shown, menu.currentPg));
+        menu.OpenTutorial();
+        menu.TutorialPreviousPage();
+        Assert.Equal((false, 0), (menu.tutorials[0].Shown, menu.currentPg));
+    }
+
+    [Fact]
+    public void Play_hides_the_menu_and_the_level_display_zooms_and_deals_four_seconds_later()
+    {
+        HeadlessHost host = Menu();
+        Assert.True(host.Press("Play"));
+        host.Step();
+
+        Assert.False(host.IsShown("Menu"));
+        Assert.False(host.IsShown("LevelDisplay"));
+        Assert.Equal("Zoom", host.Require("TableArt").Require<Animator>().LastTrigger);
+
+        host.RunFor(3.9f);
+        Assert.Equal(GameScenes.Menu, host.Scene!.Name);
+        host.RunFor(0.2f);
+        Assert.Equal(GameScenes.Main, host.Scene!.Name);
+    }
+
+    [Fact]
+    public void Music_plays_through_the_music_group_in_the_menu()
+    {
+        HeadlessHost host = Menu();
+        var audio = (RecordingAudio)host.Audio;
+        Assert.Contains(audio.Looping, s => s.Loop == GameSounds.Music && s.Group == Mixer.Music);
+    }
+}
