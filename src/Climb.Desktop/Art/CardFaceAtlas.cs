@@ -81,13 +81,16 @@ public sealed class CardFaceAtlas : IDisposable
             // specks wherever an anti-aliased glyph edge lands on the opaque card.
             Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            for (int picture = 0; picture < Pictures; picture++)
-            {
-                var (x, y) = CellOrigin(picture, cellWidth, cellHeight);
-                var origin = new Vector2(x * factor, y * factor);
-                var scale = new Vector2((float)cellWidth * factor / CardPainter.Width, (float)cellHeight * factor / CardPainter.Height);
-                painter.Paint(picture, origin, scale);
-            }
+            // Layer by layer across the whole deck, so the batch switches texture three times
+            // rather than at every rank on every card.
+            foreach (var layer in CardPainter.Layers)
+                for (int picture = 0; picture < Pictures; picture++)
+                {
+                    var (x, y) = CellOrigin(picture, cellWidth, cellHeight);
+                    var origin = new Vector2(x * factor, y * factor);
+                    var scale = new Vector2((float)cellWidth * factor / CardPainter.Width, (float)cellHeight * factor / CardPainter.Height);
+                    painter.Paint(layer, picture, origin, scale);
+                }
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
 
@@ -135,7 +138,7 @@ public sealed class CardFaceAtlas : IDisposable
         ((picture % Columns) * (cellWidth + Gutter) + Gutter / 2,
          (picture / Columns) * (cellHeight + Gutter) + Gutter / 2);
 
-    /// <summary>Paints one card at a time in card units, into whatever target is active.</summary>
+    /// <summary>Paints cards in card units, a layer at a time, into whatever target is active.</summary>
     private sealed class CardPainter : IDisposable
     {
         public const float Width = 69.1f;
@@ -181,8 +184,8 @@ public sealed class CardFaceAtlas : IDisposable
         private const float LetterCap = 27f;
         private static readonly Rectangle CourtFrame = new(18.6f, 6.4f, Width - 2 * 18.6f, Height - 2 * 6.4f);
 
-        // How far a polygon may stray from the true curve, in painted pixels.
-        private const float CurveTolerance = 0.15f;
+        // How far a polygon may stray from the true curve, in painted pixels (half that on screen).
+        private const float CurveTolerance = 0.3f;
 
         private readonly float _pixelsPerUnit;
         private readonly Lettering _rankFont, _letterFont;
@@ -201,42 +204,68 @@ public sealed class CardFaceAtlas : IDisposable
             _letterFont.Dispose();
         }
 
-        /// <summary>Paints picture 0..52 with its top-left at <paramref name="origin"/> (pixels).</summary>
-        public void Paint(int picture, Vector2 origin, Vector2 scale)
+        /// <summary>What goes on a card, one texture each; lettering lies on top of the shapes.</summary>
+        public enum Layer { Shapes, Ranks, CourtLetters }
+
+        public static readonly Layer[] Layers = [Layer.Shapes, Layer.Ranks, Layer.CourtLetters];
+
+        /// <summary>Paints one layer of picture 0..52 with its top-left at <paramref name="origin"/> (pixels).</summary>
+        public void Paint(Layer layer, int picture, Vector2 origin, Vector2 scale)
         {
+            if (picture == Back && layer != Layer.Shapes)
+                return;
+            int rank = picture / 4;
+            var suit = (Suit)(picture % 4);
+            var color = suit is Suit.Diamond or Suit.Heart ? Red : Ink;
+            if (layer == Layer.CourtLetters && (rank < Jack || rank > King))
+                return;
+
             _origin = origin;
             _scale = scale;
             Rlgl.PushMatrix();
             Rlgl.Translatef(origin.X, origin.Y, 0);
             Rlgl.Scalef(scale.X, scale.Y, 1);
-            PaintBlank();
-            if (picture == Back)
+            switch (layer)
             {
-                PaintBack();
+                case Layer.Shapes when picture == Back:
+                    PaintBlank();
+                    PaintBack();
+                    break;
+                case Layer.Shapes:
+                    PaintBlank();
+                    PaintFace(rank, suit, color);
+                    break;
+                case Layer.Ranks:
+                    BothCorners(() => _rankFont.DrawCentred(RankLabels[rank], IndexX, IndexTop, IndexCap, IndexMaxWidth, color));
+                    break;
+                case Layer.CourtLetters:
+                    _letterFont.DrawCentred(RankLabels[rank], Width / 2, Height / 2 - LetterCap / 2, LetterCap, CourtFrame.Width - 9.4f, color);
+                    break;
             }
-            else
-            {
-                int rank = picture / 4;
-                var suit = (Suit)(picture % 4);
-                PaintFace(rank, suit, suit is Suit.Diamond or Suit.Heart ? Red : Ink);
-            }
+            Rlgl.PopMatrix();
+        }
+
+        // Top-left as is, bottom-right turned round for the player across the table.
+        private static void BothCorners(Action paint)
+        {
+            paint();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(Width, Height, 0);
+            Rlgl.Rotatef(180, 0, 0, 1);
+            paint();
             Rlgl.PopMatrix();
         }
 
         private void PaintFace(int rank, Suit suit, Color color)
         {
-            PaintIndex(rank, suit, color);
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(Width, Height, 0);
-            Rlgl.Rotatef(180, 0, 0, 1);
-            PaintIndex(rank, suit, color);
-            Rlgl.PopMatrix();
+            float suitTop = IndexTop + IndexCap + IndexGap;
+            BothCorners(() => DrawSuit(suit, new Vector2(IndexX, suitTop + IndexSuit / 2), IndexSuit, false, color));
 
             if (rank == Ace)
                 // The ace of spades is traditionally the grandest pip in the deck.
                 DrawSuit(suit, new Vector2(Width / 2, Height / 2), suit == Suit.Spade ? 46f : 38f, false, color);
             else if (rank >= Jack && rank <= King)
-                PaintCourt(rank, suit, color);
+                PaintCourt(suit, color);
             else
                 PaintPips(rank == Two ? 2 : rank + 3, suit, color);
         }
@@ -251,13 +280,6 @@ public sealed class CardFaceAtlas : IDisposable
             var paper = Inset(Body, EdgeWidth);
             RoundedRect(paper, CornerRadius - EdgeWidth, Paper);
             Ring(paper, CornerRadius - EdgeWidth, EdgeWidth, Edge);
-        }
-
-        private void PaintIndex(int rank, Suit suit, Color color)
-        {
-            _rankFont.DrawCentred(RankLabels[rank], IndexX, IndexTop, IndexCap, IndexMaxWidth, color);
-            float suitTop = IndexTop + IndexCap + IndexGap;
-            DrawSuit(suit, new Vector2(IndexX, suitTop + IndexSuit / 2), IndexSuit, false, color);
         }
 
         private void PaintPips(int count, Suit suit, Color color)
@@ -300,7 +322,7 @@ public sealed class CardFaceAtlas : IDisposable
                 yield return (0, row);
         }
 
-        private void PaintCourt(int rank, Suit suit, Color color)
+        private void PaintCourt(Suit suit, Color color)
         {
             // Suit-coloured rule outside, a gold hairline inside, on warm paper.
             var fill = Inset(CourtFrame, 1.2f);
@@ -313,7 +335,6 @@ public sealed class CardFaceAtlas : IDisposable
             DrawSuit(suit, new Vector2(midX, Height - 22.5f), 12f, true, color);
             foreach (float y in new[] { fill.Y + 5.2f, fill.Y + fill.Height - 5.2f })
                 DrawDiamond(new Vector2(midX, y), 3.2f, 4.4f, Gold);
-            _letterFont.DrawCentred(RankLabels[rank], midX, Height / 2 - LetterCap / 2, LetterCap, fill.Width - 7f, color);
         }
 
         private void PaintBack()
@@ -510,7 +531,9 @@ public sealed class CardFaceAtlas : IDisposable
             int[] codepoints = [.. text.Distinct().Select(c => (int)c)];
             var font = FontLibrary.TryLoad(fonts.BoldFile, pixelSize, codepoints)
                 ?? FontLibrary.TryLoad(fonts.RegularFile, pixelSize, codepoints);
-            return font is { } f ? new Lettering(f, owned: true) : new Lettering(fonts.Bold, owned: false);
+            if (font is { } f)
+                return new Lettering(f, owned: true);
+            return new Lettering(fonts.Bold.Texture.Id != 0 ? fonts.Bold : Raylib.GetFontDefault(), owned: false);
         }
 
         /// <summary>

@@ -138,10 +138,11 @@ public sealed class Game
         for (int i = 0; i < pressQueue.Count; i++) Press(pressQueue[i]);
         pressQueue.Clear();
 
-        RunFirstFrames(ActiveScene);
+        // Kept objects go first: a scene's first frame may already lean on them.
         RunFirstFrames(Kept);
-        RunEveryFrame(ActiveScene);
+        RunFirstFrames(ActiveScene);
         RunEveryFrame(Kept);
+        RunEveryFrame(ActiveScene);
         Scheduler.RunDue();
         Routines.StepAll();
         EndFrame();

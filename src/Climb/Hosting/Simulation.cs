@@ -53,7 +53,10 @@ public static class Simulation
         var game = new Game(GameScenes.Create(), prefs, new SilentAudio(), new DesktopPlatform(), seed);
         game.SceneBuilt += scene =>
         {
-            if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene).thinkSeconds = 0f;
+            if (scene.Name != GameScenes.Main) return;
+            AutoPlayer bot = AutoPlayer.Attach(scene);
+            bot.thinkSeconds = 0f;
+            bot.pressSeconds = 0f;
         };
         GameScenes.StartRun(game, GameScenes.Main);
 

@@ -31,8 +31,10 @@ public sealed class AutoPlayer : Component
 
     enum Phase { Waiting, Thinking, Pressing, Done }
 
-    readonly List<LegalPlays.Play> legal = [];
-    readonly List<SceneObject> presses = [];
+    // Sized for the most plays thirteen cards can make, so finding them never grows the list mid-game.
+    readonly List<LegalPlays.Play> legal = new(LegalPlays.MostPlays);
+
+    readonly List<SceneObject> presses = new(5);
     Phase phase;
     int next;
     double due;

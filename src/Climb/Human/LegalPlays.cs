@@ -52,6 +52,9 @@ public static class LegalPlays
         };
     }
 
+    /// <summary>The most plays a hand of thirteen can hold: every single, pair and five-card set.</summary>
+    public const int MostPlays = 13 + 18 + 1287;
+
     /// <summary>
     /// Clears <paramref name="plays"/> and fills it with every play seat 1 may lay from
     /// <paramref name="hand"/> (sorted by ascending value, as hands are) on a table in the state

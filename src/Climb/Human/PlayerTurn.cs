@@ -17,8 +17,8 @@ public sealed class PlayerTurn : Component
     public SceneObject error = null!;
     public SceneObject pass = null!;
     public int noOfCardsSelected;
-    public readonly List<Card> play = [];
-    public readonly List<SceneObject> buttons = [];
+    public readonly List<Card> play = new(13);
+    public readonly List<SceneObject> buttons = new(13);
     public CardSprite cardSprite = null!;
     public List<SceneObject> pile = [];
     public bool errorPrompt = true;

@@ -15,8 +15,8 @@ public sealed class CardAI : Component
     public Turn turn = null!;
     public int player;
     public SceneObject pass = null!;
-    public readonly List<Card> play = [];
-    public readonly List<Card> potential = [];
+    public readonly List<Card> play = new(13);
+    public readonly List<Card> potential = new(13);
     public CardHand hand = null!;
     public int breakCards = 13;
     public CardSprite cardSprite = null!;

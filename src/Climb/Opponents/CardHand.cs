@@ -11,20 +11,20 @@ namespace Climb.Opponents;
 public sealed class CardHand : Component
 {
     public List<Card> cards = [];
-    public readonly List<Card> pairs = [];
-    public readonly List<Card> singles = [];
-    public readonly List<Card> triple = [];
-    public readonly List<Card> four = [];
-    public readonly List<Card.Number> uniqueNo = [];
-    public readonly List<Card.Number> straightNo = [];
-    public readonly List<Card> straight = [];
-    public readonly List<Card> diamondFlush = [];
-    public readonly List<Card> clubFlush = [];
-    public readonly List<Card> heartFlush = [];
-    public readonly List<Card> spadeFlush = [];
-    public readonly List<Card> straightFlush = [];
-    public readonly List<Card> distinctSingles = [];
-    public readonly List<Card> distinctPairs = [];
+    public readonly List<Card> pairs = new(13);
+    public readonly List<Card> singles = new(13);
+    public readonly List<Card> triple = new(13);
+    public readonly List<Card> four = new(13);
+    public readonly List<Card.Number> uniqueNo = new(13);
+    public readonly List<Card.Number> straightNo = new(13);
+    public readonly List<Card> straight = new(13);
+    public readonly List<Card> diamondFlush = new(13);
+    public readonly List<Card> clubFlush = new(13);
+    public readonly List<Card> heartFlush = new(13);
+    public readonly List<Card> spadeFlush = new(13);
+    public readonly List<Card> straightFlush = new(13);
+    public readonly List<Card> distinctSingles = new(13);
+    public readonly List<Card> distinctPairs = new(13);
 
     // The deal binds `cards` at the table's first frame; the first analysis waits until after it.
     protected internal override void OnEnable() => Invoke(nameof(CheckAvailable), 0.1f);

@@ -15,21 +15,28 @@ public sealed class FadeRoutine : IEnumerator
 {
     enum Step { Start, FadingOut, FadingIn, Ended }
 
-    readonly bool fadeAway;
-    readonly Image img;
-    readonly Time time;
+    // Every play starts up to five fades; finished ones are reused so laying cards allocates nothing.
+    [ThreadStatic] static Stack<FadeRoutine>? spare;
+
+    bool fadeAway;
+    Image img = null!;
+    Time time = null!;
     float level;
     Step step = Step.Start;
 
-    FadeRoutine(bool fadeAway, Image img, Time time)
-    {
-        this.fadeAway = fadeAway;
-        this.img = img;
-        this.time = time;
-    }
+    FadeRoutine() { }
 
     /// <summary>A fade of <paramref name="img"/>: out from opaque when <paramref name="fadeAway"/> is set, else in from transparent.</summary>
-    public static IEnumerator Create(bool fadeAway, Image img, Time time) => new FadeRoutine(fadeAway, img, time);
+    public static IEnumerator Create(bool fadeAway, Image img, Time time)
+    {
+        FadeRoutine fade = spare is { Count: > 0 } ? spare.Pop() : new FadeRoutine();
+        fade.fadeAway = fadeAway;
+        fade.img = img;
+        fade.time = time;
+        fade.level = 0f;
+        fade.step = Step.Start;
+        return fade;
+    }
 
     /// <summary>The current opacity.</summary>
     public float Level => level;
@@ -62,7 +69,10 @@ public sealed class FadeRoutine : IEnumerator
 
     bool End()
     {
+        // The routine runner lets go of a fade as soon as it reports its end, so it can be reused.
         step = Step.Ended;
+        img = null!;
+        (spare ??= new Stack<FadeRoutine>()).Push(this);
         return false;
     }
 

@@ -76,9 +76,10 @@ public sealed class Turn : Component
         if (end) return;
 
         CardDeck deck = Deck;
-        List<Card>[] seats = [deck.p1, deck.p2, deck.p3, deck.p4];
-        for (int s = 1; s <= 4; s++)
-            if (seats[s - 1].Count == 0) winUI[s - 1].Show();
+        if (deck.p1.Count == 0) winUI[0].Show();
+        if (deck.p2.Count == 0) winUI[1].Show();
+        if (deck.p3.Count == 0) winUI[2].Show();
+        if (deck.p4.Count == 0) winUI[3].Show();
 
         if (deck.p1.Count == 0) Award(1000);
         if (deck.p2.Count == 0 || deck.p3.Count == 0 || deck.p4.Count == 0) Award(500);

@@ -166,3 +166,20 @@ public class LVLSystemTests
         Assert.False(host.Platform.QuitRequested);
     }
 }
+
+public class LevelObjectStartTests
+{
+    [Fact]
+    public void A_run_that_starts_at_the_table_keeps_the_stored_level()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("level", 5);
+        prefs.SetInt("exp", 1234);
+        prefs.SetInt("maxExp", 16000);
+        var host = new HeadlessHost(GameScenes.Main, seed: 2, prefs: prefs);
+        host.Step(3);
+
+        Assert.Equal((5, 1234, 16000), (prefs.GetInt("level"), prefs.GetInt("exp"), prefs.GetInt("maxExp")));
+        Assert.Equal("LEVEL 5  (1234 / 16000)", host.TextOf("LevelText"));
+    }
+}
