@@ -9,7 +9,8 @@ namespace Climb.Desktop.Art;
 /// scale. Picture <c>v</c> (0..51) is rank <c>v / 4</c> (Three..Ace, then Two) and suit <c>v % 4</c>
 /// (Diamond, Club, Heart, Spade); picture <see cref="Back"/> is the back.
 /// The texture is stored upright: pass <see cref="Source"/> to DrawTexturePro as it is.
-/// Build and dispose on the window's thread, outside BeginDrawing/EndDrawing, before CloseWindow.
+/// Build and dispose on the window's thread, outside BeginDrawing/EndDrawing, before CloseWindow;
+/// Build reads the font files of the <see cref="FontLibrary"/> it was given, so keep that alive.
 /// </summary>
 public sealed class CardFaceAtlas : IDisposable
 {
@@ -144,19 +145,18 @@ public sealed class CardFaceAtlas : IDisposable
         public const float Width = 69.1f;
         public const float Height = 105.6f;
 
-        // The card nearly fills its picture; the thin margin holds a faint shadow, heavier below.
-        private const float ShadowDrop = 0.6f, ShadowSpread = 0.45f;
-        private const float Side = 2 * ShadowSpread + 0.1f, Top = 0.5f, Bottom = ShadowDrop + 2 * ShadowSpread + 0.1f;
-        private static readonly Rectangle Body = new(Side, Top, Width - 2 * Side, Height - Top - Bottom);
+        // The card fills its picture but for a hair of margin that keeps the smoothed edge inside.
+        // No baked shadow: two faint rings per card cost software GL a sixth of the whole build,
+        // and whoever draws the table can put one under a card for far less.
+        private const float Margin = 0.3f;
+        private static readonly Rectangle Body = new(Margin, Margin, Width - 2 * Margin, Height - 2 * Margin);
         private const float CornerRadius = 5.2f;
-        private const float EdgeWidth = 0.6f;
+        private const float EdgeWidth = 0.65f;
 
         private static readonly Color Red = new(200, 16, 46, 255);
         private static readonly Color Ink = new(26, 26, 31, 255);
         private static readonly Color Paper = new(253, 251, 246, 255);
-        private static readonly Color Edge = new(188, 181, 167, 255);
-        private static readonly Color ShadowSoft = new(0, 0, 0, 46);
-        private static readonly Color ShadowFaint = new(0, 0, 0, 18);
+        private static readonly Color Edge = new(172, 165, 152, 255);
         private static readonly Color FrameFill = new(247, 240, 224, 255);
         private static readonly Color Gold = new(183, 148, 62, 255);
         private static readonly Color BackBase = new(22, 50, 112, 255);
@@ -261,8 +261,8 @@ public sealed class CardFaceAtlas : IDisposable
             float suitTop = IndexTop + IndexCap + IndexGap;
             BothCorners(() => DrawSuit(suit, new Vector2(IndexX, suitTop + IndexSuit / 2), IndexSuit, false, color));
 
+            // The ace of spades is traditionally the grandest pip in the deck.
             if (rank == Ace)
-                // The ace of spades is traditionally the grandest pip in the deck.
                 DrawSuit(suit, new Vector2(Width / 2, Height / 2), suit == Suit.Spade ? 46f : 38f, false, color);
             else if (rank >= Jack && rank <= King)
                 PaintCourt(suit, color);
@@ -272,11 +272,7 @@ public sealed class CardFaceAtlas : IDisposable
 
         private void PaintBlank()
         {
-            // Fill rate is what a software renderer runs short of, so the shadow and the edge are
-            // thin rings around a single full-size fill.
-            var shadow = new Rectangle(Body.X, Body.Y + ShadowDrop, Body.Width, Body.Height);
-            Ring(shadow, CornerRadius, ShadowSpread, ShadowSoft);
-            Ring(Inset(shadow, -ShadowSpread), CornerRadius + ShadowSpread, ShadowSpread, ShadowFaint);
+            // One full-size fill and a thin ring for the edge: pixels are what software GL runs short of.
             var paper = Inset(Body, EdgeWidth);
             RoundedRect(paper, CornerRadius - EdgeWidth, Paper);
             Ring(paper, CornerRadius - EdgeWidth, EdgeWidth, Edge);

@@ -100,7 +100,6 @@ public static class MainScene
         scene.Add(passButton);
         SceneObject cover = scene.Add(Ui.Box("EndPlayerTurn", null, 1099, 600, 172, 110));
         cover.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f, CatchesPresses = true });
-        Ui.Fill("EndPlayerTurnText", cover).Text("Waiting…", 20, Rgba.Hex(0xD8D2C4));
 
         // Notices: combination banners, the error prompt, win banners.
         var (straightUI, _, _) = Banner(scene, "StraightBanner", "Straight");
@@ -130,10 +129,11 @@ public static class MainScene
 
         // The end-of-game reveal: the eye, and a panel per computer seat.
         var end = new End { cards = cardSprite };
-        SceneObject eye = scene.Add(Ui.IconButton("Eye", null, 800, 420, 48, "ui/eye", end.ShowHand, shown: false));
-        var (reveal2, slots2) = RevealPanel(scene, "Reveal2", 170, 200, Ui.TopLeft, end);
-        var (reveal3, slots3) = RevealPanel(scene, "Reveal3", 640, 142, Ui.Top, end);
-        var (reveal4, slots4) = RevealPanel(scene, "Reveal4", 1110, 200, Ui.TopRight, end);
+        // The reveal panels open clear of the pile, the win banner and the buttons below the pile.
+        SceneObject eye = scene.Add(Ui.IconButton("Eye", null, 614, 482, 52, "ui/eye", end.ShowHand, shown: false));
+        var (reveal2, slots2) = RevealPanel(scene, "Reveal2", 168, 420, Ui.TopLeft, end);
+        var (reveal3, slots3) = RevealPanel(scene, "Reveal3", 852, 12, Ui.TopLeft, end);
+        var (reveal4, slots4) = RevealPanel(scene, "Reveal4", 1112, 420, Ui.TopRight, end);
         SceneObject endObject = scene.Add(new SceneObject("End"));
         endObject.Add(end);
 
@@ -191,6 +191,13 @@ public static class MainScene
             ais.Add(ai);
         }
 
+        seat1.Add(new HandLayout { buttons = cardButtons, centre = HandLeft + 13 * CardWidth / 2f, spacing = CardWidth, bottom = HandBottom });
+        for (int s = 2; s <= 4; s++)
+        {
+            SceneObject seat = seats[s - 2];
+            seat.Add(new CardCount { label = scene.Find("Seat" + s + "CountText")!.Require<Label>(), deck = deck, seat = s });
+        }
+
         deck.p1Image = faces;
         deck.p1Buttons = cardButtons;
         deck.p1Hand = hands[0];
@@ -226,9 +233,13 @@ public static class MainScene
         int n = name[^1] - '0';
         turns.Add(Glow("Turn" + n, seat, -8, -8, w + 16, h + 16));
         Ui.Fill(name + "Panel", seat).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
-        SceneObject titleObject = Ui.Box(name + "Name", seat, 0, 4, w, 26);
-        titleObject.Text(title, 20, Ui.Cream, bold: true);
-        tops.Add(TopMarker("Top" + n, seat, w / 2f - 25f, h - 26f));
+        SceneObject titleObject = n == 3 ? Ui.Box(name + "Name", seat, 0, 4, w, 26) : Ui.Box(name + "Name", seat, 12, 4, w - 56, 26);
+        titleObject.Text(title, 20, Ui.Cream, n == 3 ? TextAlign.Center : TextAlign.Left, bold: true);
+        // The TOP tag sits clear of the face-down cards: beside the name on the top seat, under the side seats.
+        tops.Add(n == 3 ? TopMarker("Top" + n, seat, w - 62f, 6f) : TopMarker("Top" + n, seat, w / 2f - 25f, h + 10f));
+        SceneObject count = Ui.Box(name + "Count", seat, n == 3 ? 8f : w - 42f, 5f, 32, 24);
+        count.Panel(Rgba.Hex(0x000000, 0.35f), 12f);
+        Ui.Fill(name + "CountText", count).Text("13", 16, Ui.Cream, bold: true);
         return seat;
     }
 
