@@ -30,6 +30,7 @@ sealed class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        FontLibrary.BeginLookup();
         Raylib.InitWindow(StartWidth, StartHeight, "Climb");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -37,7 +38,8 @@ sealed class DesktopWindow : IDisposable
         float pixelScale = PixelScale(out CanvasTransform transform);
         fonts = new FontLibrary(FontPixelSize(pixelScale));
         atlas = new CardFaceAtlas(fonts);
-        atlas.Build(pixelScale);
+        // The intro shows only card backs: the faces are painted right after its first frame.
+        atlas.Build(pixelScale, backOnly: options.Scene == GameScenes.Intro);
         renderer = new CanvasRenderer(fonts, atlas);
         audio = new RaylibAudio();
 
@@ -102,6 +104,11 @@ sealed class DesktopWindow : IDisposable
             }
 
             if (lastFrame) break;
+            if (!atlas.HasFaces)
+            {
+                atlas.Build(pixelScale);
+                drawnVersion = -1;
+            }
         }
         if (prefs is JsonFilePrefs file) file.TryFlush();
         return 0;

@@ -38,6 +38,9 @@ public sealed class CardFaceAtlas : IDisposable
 
     public float PixelsPerUnit { get; private set; }
 
+    /// <summary>False after a back-only build, until a full one.</summary>
+    public bool HasFaces { get; private set; }
+
     /// <summary>The atlas; default (id 0) until the first Build. Every Build replaces it.</summary>
     public Texture2D Texture => _atlas.Texture;
 
@@ -51,12 +54,15 @@ public sealed class CardFaceAtlas : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(picture, Back);
         if (_atlas.Id == 0)
             throw new InvalidOperationException("Build the atlas before asking for pictures.");
-        var (x, y) = CellOrigin(picture, _cellWidth, _cellHeight);
+        // A back-only atlas holds one cell; anything asked of it shows the back until the faces come.
+        var (x, y) = HasFaces ? CellOrigin(picture, _cellWidth, _cellHeight) : (Gutter / 2, Gutter / 2);
         return new Rectangle(x, y, _cellWidth, _cellHeight);
     }
 
     /// <summary>(Re)paints all 53 pictures at <paramref name="pixelsPerUnit"/> and frees the old texture.</summary>
-    public void Build(float pixelsPerUnit)
+    /// <param name="backOnly">Paint the back alone, leaving the faces blank: enough for a first frame that
+    /// shows only backs (the shuffle intro), with the full build following once the window is up.</param>
+    public void Build(float pixelsPerUnit, bool backOnly = false)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f || pixelsPerUnit > MaxScale)
@@ -64,8 +70,8 @@ public sealed class CardFaceAtlas : IDisposable
 
         int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit));
         int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit));
-        int width = Columns * (cellWidth + Gutter);
-        int height = Rows * (cellHeight + Gutter);
+        int width = backOnly ? cellWidth + Gutter : Columns * (cellWidth + Gutter);
+        int height = backOnly ? cellHeight + Gutter : Rows * (cellHeight + Gutter);
         // At exactly twice the size, one bilinear tap per pixel lands between four painted texels:
         // a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
         int factor = Math.Max(width, height) * 2 <= MaxPaintSide ? 2 : 1;
@@ -85,9 +91,9 @@ public sealed class CardFaceAtlas : IDisposable
             // Layer by layer across the whole deck, so the batch switches texture three times
             // rather than at every rank on every card.
             foreach (var layer in CardPainter.Layers)
-                for (int picture = 0; picture < Pictures; picture++)
+                for (int picture = backOnly ? Back : 0; picture < Pictures; picture++)
                 {
-                    var (x, y) = CellOrigin(picture, cellWidth, cellHeight);
+                    var (x, y) = backOnly ? (Gutter / 2, Gutter / 2) : CellOrigin(picture, cellWidth, cellHeight);
                     var origin = new Vector2(x * factor, y * factor);
                     var scale = new Vector2((float)cellWidth * factor / CardPainter.Width, (float)cellHeight * factor / CardPainter.Height);
                     painter.Paint(layer, picture, origin, scale);
@@ -118,6 +124,7 @@ public sealed class CardFaceAtlas : IDisposable
             _cellWidth = cellWidth;
             _cellHeight = cellHeight;
             PixelsPerUnit = pixelsPerUnit;
+            HasFaces = !backOnly;
         }
         finally
         {

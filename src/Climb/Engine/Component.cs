@@ -9,6 +9,9 @@ namespace Climb.Engine;
 /// hierarchy of an active scene). <see cref="OnEnable"/> and <see cref="OnDisable"/> fire on real
 /// transitions of that liveness only, at the moment they happen.
 /// </summary>
+// Operations are called by name, so every component type keeps its methods when the program is trimmed.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(
+    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     bool enabled = true;

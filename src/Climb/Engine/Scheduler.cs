@@ -9,7 +9,7 @@ public sealed class Scheduler
     struct Entry
     {
         public Component Target;
-        public Action<Component> Operation;
+        public System.Reflection.MethodInvoker Operation;
         public string Name;
         public double Due;
         public double Interval;
@@ -76,7 +76,7 @@ public sealed class Scheduler
             {
                 entries.RemoveAt(next);
             }
-            due.Operation(due.Target);
+            due.Operation.Invoke(due.Target);
         }
     }
 

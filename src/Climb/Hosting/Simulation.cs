@@ -61,6 +61,7 @@ public static class Simulation
         GameScenes.StartRun(game, GameScenes.Main);
 
         var wins = new int[4];
+        var winners = new List<int>(games);
         long turns = 0;
         var watch = new TableWatch();
         for (int g = 0; g < games; g++)
@@ -84,9 +85,10 @@ public static class Simulation
             game.Step(FrameSeconds);
             watch.Check();
             wins[watch.Winner - 1]++;
+            winners.Add(watch.Winner);
             turns += watch.Turns;
         }
-        return new SimulationResult(games, wins, games == 0 ? 0 : (double)turns / games);
+        return new SimulationResult(games, wins, winners, games == 0 ? 0 : (double)turns / games);
     }
 
     /// <summary>Audio that plays nothing and keeps nothing, for long runs.</summary>
