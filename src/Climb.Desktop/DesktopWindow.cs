@@ -34,6 +34,8 @@ sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(StartWidth, StartHeight, "Climb");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Where the display gives no vertical sync (a virtual one, say), this keeps the pace anyway.
+        Raylib.SetTargetFPS(60);
 
         float pixelScale = PixelScale(out CanvasTransform transform);
         fonts = new FontLibrary(FontPixelSize(pixelScale));

@@ -74,7 +74,8 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         float size = label.Size * transform.Scale;
         float spacing = size * 0.02f;
         sbyte* native = text.Get(label.Text);
-        Raylib.SetTextLineSpacing((int)(size * 1.25f));
+        // raylib advances a line by the font size plus this much.
+        Raylib.SetTextLineSpacing((int)(size * 0.35f));
         Vector2 measured = Raylib.MeasureTextEx(font, native, size, spacing);
         float x = label.Align switch
         {

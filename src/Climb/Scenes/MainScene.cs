@@ -33,6 +33,7 @@ public static class MainScene
         var deck = table.Add(new CardDeck());
         var turn = table.Add(new Turn());
         var tableSound = table.Add(new SoundSource(Mixer.Effects));
+        table.Add(new SoundSource(Mixer.Music, GameSounds.Music) { Volume = 0.8f });
         turn.source = tableSound;
         turn.winSFX = GameSounds.Win;
 

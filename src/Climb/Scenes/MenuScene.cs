@@ -51,20 +51,33 @@ public static class MenuScene
         menu.Add(ui);
     }
 
+    /// <summary>
+    /// A panel over the menu: the object the menu shows and hides shades the whole canvas and takes
+    /// presses outside the window, so a panel is closed by its own controls.
+    /// </summary>
+    static (SceneObject Panel, SceneObject Window) Modal(SceneObject menu, string name, float w, float h, float centreY)
+    {
+        SceneObject panel = Ui.Box(name, menu, 0, 0, Canvas.Width, Canvas.Height, shown: false);
+        panel.Add(new Image(null, Rgba.Hex(0x000000, 0.5f)) { CatchesPresses = true });
+        SceneObject window = Ui.Box(name + "Window", panel, 640 - w / 2f, centreY - h / 2f, w, h);
+        window.Add(new Image(null, Rgba.Hex(0x0A2016)) { CornerRadius = 18f, CatchesPresses = true });
+        return (panel, window);
+    }
+
     static SceneObject Window(SceneObject menu, string name, float w, float h, string title, Action close)
     {
-        SceneObject panel = Ui.Box(name, menu, 640 - w / 2f, 390 - h / 2f, w, h, shown: false);
-        panel.Add(new Image(null, Rgba.Hex(0x0A2016, 0.96f)) { CornerRadius = 18f, CatchesPresses = true });
-        Ui.Box(name + "Title", panel, 0, 14, w, 40).Text(title, 32, Ui.Gold, bold: true);
-        Ui.IconButton(name + "Close", panel, w - 50, 12, 38, "ui/close", close);
+        var (panel, window) = Modal(menu, name, w, h, 390f);
+        Ui.Box(name + "Title", window, 0, 14, w, 40).Text(title, 32, Ui.Gold, bold: true);
+        Ui.IconButton(name + "Close", window, w - 50, 12, 38, "ui/close", close);
         return panel;
     }
 
     static SceneObject SettingsPanel(SceneObject menu, MenuUI ui)
     {
         SceneObject panel = Window(menu, "SettingsPanel", 560, 270, "Settings", ui.OpenSettings);
-        ui.bgmSlider = VolumeSlider(panel, "MusicSlider", "Music", 96, ui.UpdateBGMVol);
-        ui.sfxSlider = VolumeSlider(panel, "SoundSlider", "Sound", 170, ui.UpdateSFXVol);
+        SceneObject window = panel.Children[0];
+        ui.bgmSlider = VolumeSlider(window, "MusicSlider", "Music", 96, ui.UpdateBGMVol);
+        ui.sfxSlider = VolumeSlider(window, "SoundSlider", "Sound", 170, ui.UpdateSFXVol);
         return panel;
     }
 
@@ -84,15 +97,14 @@ public static class MenuScene
     static SceneObject CreditsPanel(SceneObject menu, MenuUI ui)
     {
         SceneObject panel = Window(menu, "CreditsPanel", 640, 360, CreditsText.Title, ui.OpenCredits);
-        Ui.Box("CreditsBody", panel, 40, 70, 560, 260).Text(CreditsText.Body, 22, Ui.Cream);
+        Ui.Box("CreditsBody", panel.Children[0], 40, 70, 560, 260).Text(CreditsText.Body, 22, Ui.Cream);
         return panel;
     }
 
     static (SceneObject, List<SceneObject>) TutorialPanel(SceneObject menu, MenuUI ui)
     {
         const float w = 820, h = 500;
-        SceneObject panel = Ui.Box("TutorialPanel", menu, 640 - w / 2f, 370 - h / 2f, w, h, shown: false);
-        panel.Add(new Image(null, Rgba.Hex(0x0A2016, 0.97f)) { CornerRadius = 18f, CatchesPresses = true });
+        var (tutorialPanel, panel) = Modal(menu, "TutorialPanel", w, h, 370f);
         var pages = new List<SceneObject>();
         IReadOnlyList<TutorialPage> texts = TutorialText.Pages;
         for (int p = 0; p < texts.Count; p++)
@@ -113,10 +125,10 @@ public static class MenuScene
             Ui.Box("TutorialPage" + (p + 1) + "Number", pageObject, 0, h - 62, w, 40).Text($"{p + 1} / {texts.Count}", 20, Rgba.Hex(0xA9C7B3));
             pages.Add(pageObject);
         }
-        Ui.PushButton("TutorialPrevious", panel, 40, h - 66, 150, 46, "‹ Back", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.TutorialPreviousPage, 22);
-        Ui.PushButton("TutorialNext", panel, w - 190, h - 66, 150, 46, "Next ›", Ui.Gold, Ui.Ink, ui.TutorialNextPage, 22);
+        Ui.PushButton("TutorialPrevious", panel, 40, h - 66, 150, 46, "← Back", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.TutorialPreviousPage, 22);
+        Ui.PushButton("TutorialNext", panel, w - 190, h - 66, 150, 46, "Next →", Ui.Gold, Ui.Ink, ui.TutorialNextPage, 22);
         Ui.IconButton("TutorialClose", panel, w - 54, 14, 40, "ui/close", ui.CloseTutorial);
-        return (panel, pages);
+        return (tutorialPanel, pages);
     }
 
     /// <summary>The zoom into the table: the fan sweeps up and the cards deal out to the four seats.</summary>

@@ -89,29 +89,38 @@ public class MenuUITests
     {
         HeadlessHost host = Menu();
         MenuUI menu = host.Get<MenuUI>()!;
-        // The open tutorial covers the menu's buttons, so this part goes to the operations themselves.
-        menu.OpenTutorial();
+        (bool, bool, bool) Open() => (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel"), host.IsShown("TutorialPanel"));
+
         menu.OpenSettings();
-        Assert.True(host.IsShown("SettingsPanel"));
-        Assert.True(host.IsShown("TutorialPanel"));
         menu.OpenCredits();
-        Assert.True(host.IsShown("TutorialPanel"));
-        menu.CloseTutorial();
+        Assert.Equal((true, false, false), Open());
         menu.OpenCredits();
+        Assert.Equal((false, false, false), Open());
+        menu.OpenCredits();
+        menu.OpenSettings();
+        Assert.Equal((false, true, false), Open());
+
+        menu.OpenTutorial();
+        Assert.Equal((false, false, true), Open());
+        menu.OpenSettings();
+        menu.OpenCredits();
+        Assert.Equal((true, false, true), Open());
+    }
+
+    [Fact]
+    public void An_open_panel_keeps_the_menu_out_of_reach_until_its_close_control_is_pressed()
+    {
+        HeadlessHost host = Menu();
+        Assert.True(host.Press("Settings"));
+        Assert.False(host.Press("Credits"));
+        Assert.False(host.Press("Play"));
+
+        Assert.True(host.Press("SettingsPanelClose"));
+        Assert.False(host.IsShown("SettingsPanel"));
+        Assert.True(host.Press("Credits"));
+        Assert.True(host.IsShown("CreditsPanel"));
+        Assert.True(host.Press("CreditsPanelClose"));
         Assert.False(host.IsShown("CreditsPanel"));
-
-        host.Press("Settings");
-        host.Press("Credits");
-        Assert.Equal((true, false), (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel")));
-        host.Press("Credits");
-        Assert.False(host.IsShown("CreditsPanel"));
-
-        host.Press("Credits");
-        host.Press("Settings");
-        Assert.Equal((false, true), (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel")));
-
-        host.Press("Tutorial");
-        Assert.Equal((false, false, true), (host.IsShown("CreditsPanel"), host.IsShown("SettingsPanel"), host.IsShown("TutorialPanel")));
     }
 
     [Fact]

@@ -1,0 +1,51 @@
+using Climb.Hosting;
+using Climb.Scenes;
+
+namespace Climb.Tests.Hosting;
+
+public class LaunchOptionsTests
+{
+    static LaunchOptions Parse(params string[] args) => LaunchOptions.Parse(args, GameScenes.Create().Names.ToArray());
+
+    [Fact]
+    public void No_options_open_the_intro()
+    {
+        LaunchOptions o = Parse();
+        Assert.Null(o.Error);
+        Assert.Equal((GameScenes.Intro, false, false), (o.Scene, o.Autoplay, o.Simulate));
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        LaunchOptions o = Parse("--seed", "-5", "--prefs", "p.json", "--scene", "Main", "--frames", "120", "--screenshot", "s.png", "--autoplay");
+        Assert.Null(o.Error);
+        Assert.Equal((-5, "p.json", "Main", 120, "s.png", true), (o.Seed!.Value, o.PrefsPath, o.Scene, o.Frames!.Value, o.ScreenshotPath, o.Autoplay));
+    }
+
+    [Fact]
+    public void Simulate_takes_its_own_options()
+    {
+        LaunchOptions o = Parse("simulate", "--games", "1000", "--seed", "1", "--prefs", "x.json");
+        Assert.Null(o.Error);
+        Assert.Equal((true, 1000, 1, "x.json"), (o.Simulate, o.Games, o.Seed!.Value, o.PrefsPath));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "five")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "2.5")]
+    [InlineData("--scene", "Credits")]
+    [InlineData("--prefs")]
+    [InlineData("simulate", "--games", "-3")]
+    [InlineData("simulate", "--autoplay")]
+    [InlineData("play")]
+    public void An_unknown_option_or_a_bad_value_is_one_line_of_error(params string[] args)
+    {
+        string? error = Parse(args).Error;
+        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.DoesNotContain('\n', error);
+    }
+}
