@@ -248,11 +248,7 @@ public sealed class PlayerTurn : Component
 
     void Place(int n)
     {
-        if (play.Count != n) return;
-        for (int i = 0; i < 5; i++) pile[i].Hide();
-        for (int i = 0; i < n; i++) pile[i].Require<Image>().Sprite = cardSprite.sprites[play[i].value];
-        for (int i = 0; i < n; i++) pile[i].Show();
-        for (int i = 0; i < n; i++) StartRoutine(FadeImage(false, pile[i].Require<Image>()));
+        if (play.Count == n) PileDisplay.Lay(this, pile, cardSprite, play);
     }
 
     /// <summary>Passes the turn; the table state stays as it is.</summary>
