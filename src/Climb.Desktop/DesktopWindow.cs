@@ -28,7 +28,8 @@ sealed class DesktopWindow : IDisposable
 
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The game reports what matters itself (no audio device, say); raylib keeps to errors.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         FontLibrary.BeginLookup();
         Raylib.InitWindow(StartWidth, StartHeight, "Climb");

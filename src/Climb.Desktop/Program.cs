@@ -5,8 +5,7 @@ using Climb.Scenes;
 LaunchOptions options = LaunchOptions.Parse(args, GameScenes.Create().Names.ToArray());
 if (options.Error != null)
 {
-    Console.Error.WriteLine($"climb: {options.Error}");
-    Console.Error.WriteLine(LaunchOptions.Usage);
+    Console.Error.WriteLine($"climb: {options.Error} ({LaunchOptions.Summary})");
     return 2;
 }
 

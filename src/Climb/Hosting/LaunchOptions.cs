@@ -21,9 +21,8 @@ public sealed record LaunchOptions
     /// <summary>One line saying what is wrong with the command line, or null.</summary>
     public string? Error { get; init; }
 
-    public const string Usage =
-        "usage: Climb.Desktop [--seed N] [--prefs PATH] [--scene Intro|Menu|Main] [--frames N] [--screenshot PATH] [--autoplay]\n" +
-        "       Climb.Desktop simulate --games N [--seed S] [--prefs PATH]";
+    /// <summary>The options in one line, for the line that reports a bad command line.</summary>
+    public const string Summary = "options: --seed N, --prefs PATH, --scene Intro|Menu|Main, --frames N, --screenshot PATH, --autoplay; or simulate --games N [--seed S] [--prefs PATH]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes)
     {
