@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Climb.Engine;
 
@@ -10,8 +11,7 @@ namespace Climb.Engine;
 /// transitions of that liveness only, at the moment they happen.
 /// </summary>
 // Operations are called by name, so every component type keeps its methods when the program is trimmed.
-[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(
-    System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     bool enabled = true;
@@ -37,6 +37,11 @@ public abstract class Component
     public bool IsLive { get; private set; }
 
     internal bool Started { get; set; }
+
+    internal Scene? RegisteredIn { get; set; }
+
+    /// <summary>Whether this type has every-frame work; the frame skips components without it.</summary>
+    internal bool HasFrameWork => OperationCache.HasFrameWork(GetType());
 
     protected internal virtual void OnFirstFrame() { }
     protected internal virtual void OnEnable() { }

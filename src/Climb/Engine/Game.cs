@@ -197,22 +197,22 @@ public sealed class Game
     static void RunFirstFrames(Scene? scene)
     {
         if (scene == null) return;
-        var list = scene.components;
+        var list = scene.unstarted;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (c.IsLive && !c.Started)
-            {
-                c.Started = true;
-                c.OnFirstFrame();
-            }
+            if (c.Started) { list.RemoveAt(i--); continue; }
+            if (!c.IsLive) continue;
+            c.Started = true;
+            list.RemoveAt(i--);
+            c.OnFirstFrame();
         }
     }
 
     static void RunEveryFrame(Scene? scene)
     {
         if (scene == null) return;
-        var list = scene.components;
+        var list = scene.updating;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
@@ -297,15 +297,7 @@ public sealed class Game
     void CollectSources()
     {
         sources.Clear();
-        Collect(ActiveScene);
-        Collect(Kept);
-
-        void Collect(Scene? scene)
-        {
-            if (scene == null) return;
-            var list = scene.components;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i] is SoundSource s) sources.Add(s);
-        }
+        if (ActiveScene != null) sources.AddRange(ActiveScene.sources);
+        sources.AddRange(Kept.sources);
     }
 }

@@ -13,6 +13,15 @@ static class OperationCache
     const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     static readonly ConcurrentDictionary<(Type, string), MethodInvoker> Cache = new();
+    static readonly ConcurrentDictionary<Type, bool> FrameWork = new();
+
+    /// <summary>Whether a component type overrides the every-frame call.</summary>
+    public static bool HasFrameWork([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (FrameWork.TryGetValue(type, out bool has)) return has;
+        MethodInfo onFrame = type.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
+        return FrameWork[type] = onFrame.DeclaringType != typeof(Component);
+    }
 
     public static MethodInvoker Resolve([DynamicallyAccessedMembers(Methods)] Type type, string name) =>
         Cache.TryGetValue((type, name), out MethodInvoker? invoker) ? invoker : Cache.GetOrAdd((type, name), Build(type, name));

@@ -5,6 +5,11 @@ public sealed class Scene
 {
     readonly List<SceneObject> roots = [];
     internal readonly List<Component> components = [];
+    // The frame walks only what needs it: components still waiting for their first frame, those
+    // with every-frame work, and the sound sources the audio backend syncs.
+    internal readonly List<Component> unstarted = [];
+    internal readonly List<Component> updating = [];
+    internal readonly List<SoundSource> sources = [];
 
     internal Scene(string name, Game game)
     {
@@ -58,14 +63,27 @@ public sealed class Scene
 
     internal void Register(Component component)
     {
-        if (!components.Contains(component)) components.Add(component);
+        if (component.RegisteredIn == this) return;
+        component.RegisteredIn = this;
+        components.Add(component);
+        if (!component.Started) unstarted.Add(component);
+        if (component.HasFrameWork) updating.Add(component);
+        if (component is SoundSource source) sources.Add(source);
     }
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 
     internal void Forget(SceneObject obj)
     {
-        foreach (Component c in obj.Components) components.Remove(c);
+        foreach (Component c in obj.Components)
+        {
+            if (c.RegisteredIn != this) continue;
+            c.RegisteredIn = null;
+            components.Remove(c);
+            unstarted.Remove(c);
+            updating.Remove(c);
+            if (c is SoundSource source) sources.Remove(source);
+        }
         foreach (SceneObject child in obj.Children) Forget(child);
     }
 
