@@ -17,6 +17,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     static readonly Sprite ButtonFace = Sprite.Named("ui/button");
     static readonly Sprite Glow = Sprite.Named("ui/glow");
     static readonly Sprite Pause = Sprite.Named("ui/pause");
+    static readonly Sprite Resume = Sprite.Named("ui/play");
     static readonly Sprite Eye = Sprite.Named("ui/eye");
     static readonly Sprite Close = Sprite.Named("ui/close");
     static readonly Sprite Fast = Sprite.Named("ui/fast");
@@ -57,6 +58,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         if (sprite == ButtonFace) { PushButton(r, image.CornerRadius * transform.Scale, tint); return; }
         if (sprite == Glow) { GlowFrame(r, image.CornerRadius * transform.Scale, tint); return; }
         if (sprite == Pause) { RoundIcon(r, tint); PauseBars(r); return; }
+        if (sprite == Resume) { RoundIcon(r, tint); PlayTriangle(r); return; }
         if (sprite == Eye) { RoundIcon(r, tint); EyeShape(r); return; }
         if (sprite == Close) { RoundIcon(r, tint); Cross(r); return; }
         if (sprite == Fast) { RoundIcon(r, tint); FastForwardArrows(r); return; }
@@ -155,6 +157,13 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         Vector2 c = Center(r);
         Raylib.DrawRectangleRounded(new Rectangle(c.X - w * 1.6f, c.Y - h / 2f, w, h), 0.5f, 6, Color.RayWhite);
         Raylib.DrawRectangleRounded(new Rectangle(c.X + w * 0.6f, c.Y - h / 2f, w, h), 0.5f, 6, Color.RayWhite);
+    }
+
+    static void PlayTriangle(Rectangle r)
+    {
+        Vector2 c = Center(r);
+        float h = r.Height * 0.22f, w = r.Width * 0.2f;
+        Raylib.DrawTriangle(new Vector2(c.X - w * 0.6f, c.Y - h), new Vector2(c.X - w * 0.6f, c.Y + h), new Vector2(c.X + w, c.Y), Color.RayWhite);
     }
 
     void EyeShape(Rectangle r)

@@ -123,6 +123,7 @@ public static class MainScene
 
         // Pause, and Home and Restart below the pile.
         SceneObject pause = scene.Add(Ui.IconButton("Pause", null, 1206, 14, 60, "ui/pause", turn.Pause));
+        pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>() });
         SceneObject home = scene.Add(Ui.PushButton("Home", null, 500, 420, 130, 48, "Home", Rgba.Hex(0xE9E4D8), Ui.Ink, turn.Home));
         SceneObject restart = scene.Add(Ui.PushButton("Restart", null, 650, 420, 130, 48, "Restart", Ui.Gold, Ui.Ink, turn.Restart));
         home.Hide();

@@ -183,11 +183,13 @@ public class TurnTests
 
         host.RunFor(10f);
         Assert.Equal((0, 3), (turn.top, turn.turn));
+        Assert.Equal("ui/play", host.Require("Pause").Require<Image>().Sprite!.Name);
 
         Assert.True(host.Press("Pause"));
         Assert.Equal((1f, false, false), (host.Game.Time.Scale, host.IsShown("Home"), host.IsShown("Restart")));
         host.RunFor(3.05f);
         Assert.Equal((3, 4), (turn.top, turn.turn));
+        Assert.Equal("ui/pause", host.Require("Pause").Require<Image>().Sprite!.Name);
     }
 
     [Fact]

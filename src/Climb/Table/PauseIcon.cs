@@ -1,0 +1,15 @@
+using Climb.Engine;
+
+namespace Climb.Table;
+
+/// <summary>Shows a play sign on the pause control while the game is paused, so it reads as "resume".</summary>
+public sealed class PauseIcon : Component
+{
+    static readonly Sprite Paused = Sprite.Named("ui/play");
+    static readonly Sprite Running = Sprite.Named("ui/pause");
+
+    public Turn turn = null!;
+    public Image image = null!;
+
+    protected internal override void OnFrame() => image.Sprite = turn.paused ? Paused : Running;
+}
