@@ -5,6 +5,7 @@ using Climb.Opponents;
 using Climb.Progress;
 using Climb.Scenes;
 using Climb.Table;
+using Climb.Tests.Table;
 
 namespace Climb.Tests.Progress;
 
@@ -13,21 +14,13 @@ public class EndTests
     /// <summary>A table where seat 1 moves first; the other hands are cut to the sizes given, then seat 1 lays its last card.</summary>
     static HeadlessHost EndedWith(int seat2, int seat3, int seat4)
     {
-        for (int seed = 1; ; seed++)
-        {
-            var host = new HeadlessHost(GameScenes.Main, seed: seed);
-            host.Step();
-            if (host.Get<Turn>()!.turn != 1) continue;
-            CardDeck deck = host.Get<CardDeck>()!;
-            deck.p2.RemoveRange(seat2, 13 - seat2);
-            deck.p3.RemoveRange(seat3, 13 - seat3);
-            deck.p4.RemoveRange(seat4, 13 - seat4);
-            deck.p1.RemoveRange(1, 12);
-            Assert.True(host.Press("Card1"));
-            Assert.True(host.Press("Play"));
-            Assert.True(host.Get<Turn>()!.end);
-            return host;
-        }
+        HeadlessHost host = Tables.SeatFirst(1);
+        CardDeck deck = host.Get<CardDeck>()!;
+        deck.p2.RemoveRange(seat2, 13 - seat2);
+        deck.p3.RemoveRange(seat3, 13 - seat3);
+        deck.p4.RemoveRange(seat4, 13 - seat4);
+        Assert.True(Tables.LayLastCard(host).end);
+        return host;
     }
 
     static IEnumerable<int> ShownFaces(HeadlessHost host, string panel) =>

@@ -4,6 +4,7 @@ using Climb.Hosting;
 using Climb.Progress;
 using Climb.Scenes;
 using Climb.Table;
+using Climb.Tests.Table;
 
 namespace Climb.Tests.Progress;
 
@@ -13,24 +14,6 @@ public sealed class ProgressionTests : IDisposable
     string PrefsFile => Path.Combine(folder, "prefs.json");
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    static void WinAsSeatOne(HeadlessHost host)
-    {
-        CardDeck deck = host.Get<CardDeck>()!;
-        deck.p1.RemoveRange(1, deck.p1.Count - 1);
-        Assert.True(host.Press("Card1"));
-        Assert.True(host.Press("Play"));
-    }
-
-    static HeadlessHost SeatOneFirst(IPreferences prefs)
-    {
-        for (int seed = 1; ; seed++)
-        {
-            var host = new HeadlessHost(GameScenes.Main, seed: seed, prefs: prefs);
-            host.Step();
-            if (host.Get<Turn>()!.turn == 1) return host;
-        }
-    }
 
     [Theory]
     [InlineData(1, true, 500)]
@@ -42,12 +25,12 @@ public sealed class ProgressionTests : IDisposable
         var prefs = new MemoryPrefs();
         prefs.SetInt("level", level);
         prefs.SetInt("maxExp", LVLSystem.ThresholdOf(level));
-        HeadlessHost host = SeatOneFirst(prefs);
+        HeadlessHost host = Tables.SeatFirst(1, prefs);
         Turn turn = host.Get<Turn>()!;
 
         if (seatOneWins)
         {
-            WinAsSeatOne(host);
+            Tables.LayLastCard(host);
         }
         else
         {
@@ -67,8 +50,8 @@ public sealed class ProgressionTests : IDisposable
     [Fact]
     public void Level_and_experience_survive_a_restart_and_show_in_the_menu()
     {
-        HeadlessHost first = SeatOneFirst(new JsonFilePrefs(PrefsFile));
-        WinAsSeatOne(first);
+        HeadlessHost first = Tables.SeatFirst(1, new JsonFilePrefs(PrefsFile));
+        Tables.LayLastCard(first);
         first.Step();
 
         var again = new HeadlessHost(GameScenes.Menu, prefs: new JsonFilePrefs(PrefsFile));

@@ -13,26 +13,6 @@ public class TurnTests
     static readonly string[] TurnMarkers = ["Turn1", "Turn2", "Turn3", "Turn4"];
     static readonly string[] TopMarkers = ["Top1", "Top2", "Top3", "Top4"];
 
-    static HeadlessHost SeatFirst(int seat, MemoryPrefs? prefs = null, bool levelObject = true)
-    {
-        for (int seed = 1; ; seed++)
-        {
-            var host = new HeadlessHost(GameScenes.Main, seed: seed, prefs: prefs ?? new MemoryPrefs(), levelObject: levelObject);
-            host.Step();
-            if (host.Get<Turn>()!.turn == seat) return host;
-        }
-    }
-
-    /// <summary>Seat 1, holding the Three of Diamonds alone, lays it.</summary>
-    static Turn LayLastCard(HeadlessHost host)
-    {
-        CardDeck deck = host.Get<CardDeck>()!;
-        deck.p1.RemoveRange(1, deck.p1.Count - 1);
-        Assert.True(host.Press("Card1"));
-        Assert.True(host.Press("Play"));
-        return host.Get<Turn>()!;
-    }
-
     static IEnumerable<string> Shown(HeadlessHost host, string[] names) => names.Where(host.IsShown);
 
     static bool[] Actors(Turn turn) => [turn.playerTurn.Enabled, turn.ai[0].Enabled, turn.ai[1].Enabled, turn.ai[2].Enabled];
@@ -44,7 +24,7 @@ public class TurnTests
     [InlineData(4)]
     public void The_seat_holding_the_three_of_diamonds_moves_first_and_only_its_actor_is_enabled(int seat)
     {
-        HeadlessHost host = SeatFirst(seat);
+        HeadlessHost host = Tables.SeatFirst(seat);
         Turn turn = host.Get<Turn>()!;
         CardDeck deck = host.Get<CardDeck>()!;
 
@@ -59,7 +39,7 @@ public class TurnTests
     [Fact]
     public void The_turn_goes_round_from_four_back_to_one_enabling_one_actor_at_a_time()
     {
-        HeadlessHost host = SeatFirst(2);
+        HeadlessHost host = Tables.SeatFirst(2);
         Turn turn = host.Get<Turn>()!;
         foreach (int next in new[] { 3, 4, 1, 2 })
         {
@@ -73,7 +53,7 @@ public class TurnTests
     [Fact]
     public void After_a_play_and_three_passes_the_seat_of_the_top_play_leads_again()
     {
-        HeadlessHost host = SeatFirst(2);
+        HeadlessHost host = Tables.SeatFirst(2);
         Turn turn = host.Get<Turn>()!;
         CardDeck deck = host.Get<CardDeck>()!;
 
@@ -110,8 +90,8 @@ public class TurnTests
         var prefs = new MemoryPrefs();
         prefs.SetInt("level", 2);
         prefs.SetInt("maxExp", 2000);
-        HeadlessHost host = SeatFirst(1, prefs);
-        Turn turn = LayLastCard(host);
+        HeadlessHost host = Tables.SeatFirst(1, prefs);
+        Turn turn = Tables.LayLastCard(host);
         var audio = (RecordingAudio)host.Audio;
 
         Assert.True(turn.end);
@@ -140,7 +120,7 @@ public class TurnTests
         var prefs = new MemoryPrefs();
         prefs.SetInt("level", 3);
         prefs.SetInt("maxExp", 4000);
-        HeadlessHost host = SeatFirst(1, prefs);
+        HeadlessHost host = Tables.SeatFirst(1, prefs);
         Turn turn = host.Get<Turn>()!;
         CardDeck deck = host.Get<CardDeck>()!;
         deck.p4.RemoveRange(1, deck.p4.Count - 1);
@@ -163,9 +143,9 @@ public class TurnTests
     [Fact]
     public void A_table_without_a_level_object_still_ends_properly_without_experience()
     {
-        HeadlessHost host = SeatFirst(1, levelObject: false);
+        HeadlessHost host = Tables.SeatFirst(1, levelObject: false);
         Assert.Null(host.Game.FindWithTag("LVLSystem"));
-        Turn turn = LayLastCard(host);
+        Turn turn = Tables.LayLastCard(host);
 
         Assert.True(turn.end);
         Assert.Equal(1, turn.Awards);
@@ -176,7 +156,7 @@ public class TurnTests
     [Fact]
     public void Pause_freezes_the_computer_seats_and_offers_home_and_restart()
     {
-        HeadlessHost host = SeatFirst(3);
+        HeadlessHost host = Tables.SeatFirst(3);
         Turn turn = host.Get<Turn>()!;
         Assert.True(host.Press("Pause"));
         Assert.Equal((0f, true, true), (host.Game.Time.Scale, host.IsShown("Home"), host.IsShown("Restart")));
@@ -195,8 +175,8 @@ public class TurnTests
     [Fact]
     public void Pausing_twice_after_the_end_hides_home_and_restart_again()
     {
-        HeadlessHost host = SeatFirst(1);
-        Turn turn = LayLastCard(host);
+        HeadlessHost host = Tables.SeatFirst(1);
+        Turn turn = Tables.LayLastCard(host);
 
         turn.Pause();
         turn.Pause();
@@ -207,7 +187,7 @@ public class TurnTests
     [Fact]
     public void Restart_deals_a_new_game_and_home_goes_to_the_menu()
     {
-        HeadlessHost host = SeatFirst(1);
+        HeadlessHost host = Tables.SeatFirst(1);
         CardDeck first = host.Get<CardDeck>()!;
         host.Press("Pause");
         Assert.True(host.Press("Restart"));

@@ -1,0 +1,31 @@
+using Climb.Cards;
+using Climb.Engine;
+using Climb.Scenes;
+using Climb.Table;
+
+namespace Climb.Tests.Table;
+
+/// <summary>Dealt tables the turn, reveal and progression tests start from.</summary>
+static class Tables
+{
+    /// <summary>The first seeded deal in which the seat holds the Three of Diamonds, so moves first.</summary>
+    public static HeadlessHost SeatFirst(int seat, IPreferences? prefs = null, bool levelObject = true)
+    {
+        for (int seed = 1; ; seed++)
+        {
+            var host = new HeadlessHost(GameScenes.Main, seed: seed, prefs: prefs ?? new MemoryPrefs(), levelObject: levelObject);
+            host.Step();
+            if (host.Get<Turn>()!.turn == seat) return host;
+        }
+    }
+
+    /// <summary>Seat 1, moving first and left with the Three of Diamonds alone, lays it and wins.</summary>
+    public static Turn LayLastCard(HeadlessHost host)
+    {
+        CardDeck deck = host.Get<CardDeck>()!;
+        deck.p1.RemoveRange(1, deck.p1.Count - 1);
+        Assert.True(host.Press("Card1"));
+        Assert.True(host.Press("Play"));
+        return host.Get<Turn>()!;
+    }
+}
