@@ -195,20 +195,23 @@ public sealed class CardFaceAtlas : IDisposable
         private const float CurveTolerance = 0.3f;
 
         private readonly float _pixelsPerUnit;
-        private readonly Lettering _rankFont, _letterFont;
+        // Baked on first use: a back-only build (the intro's first frame) needs no lettering at all.
+        private readonly FontLibrary _fonts;
+        private Lettering? _rankFont, _letterFont;
+        private Lettering RankFont => _rankFont ??= Lettering.Bake(_fonts, IndexCap, _pixelsPerUnit, "0123456789JQKA");
+        private Lettering LetterFont => _letterFont ??= Lettering.Bake(_fonts, LetterCap, _pixelsPerUnit, "JQK");
         private Vector2 _origin, _scale;
 
         public CardPainter(FontLibrary fonts, float pixelsPerUnit)
         {
             _pixelsPerUnit = pixelsPerUnit;
-            _rankFont = Lettering.Bake(fonts, IndexCap, pixelsPerUnit, "0123456789JQKA");
-            _letterFont = Lettering.Bake(fonts, LetterCap, pixelsPerUnit, "JQK");
+            _fonts = fonts;
         }
 
         public void Dispose()
         {
-            _rankFont.Dispose();
-            _letterFont.Dispose();
+            _rankFont?.Dispose();
+            _letterFont?.Dispose();
         }
 
         /// <summary>What goes on a card, one texture each; lettering lies on top of the shapes.</summary>
@@ -243,10 +246,10 @@ public sealed class CardFaceAtlas : IDisposable
                     PaintFace(rank, suit, color);
                     break;
                 case Layer.Ranks:
-                    BothCorners(() => _rankFont.DrawCentred(RankLabels[rank], IndexX, IndexTop, IndexCap, IndexMaxWidth, color));
+                    BothCorners(() => RankFont.DrawCentred(RankLabels[rank], IndexX, IndexTop, IndexCap, IndexMaxWidth, color));
                     break;
                 case Layer.CourtLetters:
-                    _letterFont.DrawCentred(RankLabels[rank], Width / 2, Height / 2 - LetterCap / 2, LetterCap, CourtFrame.Width - 9.4f, color);
+                    LetterFont.DrawCentred(RankLabels[rank], Width / 2, Height / 2 - LetterCap / 2, LetterCap, CourtFrame.Width - 9.4f, color);
                     break;
             }
             Rlgl.PopMatrix();
