@@ -73,7 +73,9 @@ sealed class DesktopWindow : IDisposable
                 drawnVersion = -1;
             }
 
-            Vector2 pointer = transform.ToCanvas(Raylib.GetMousePosition());
+            Vector2 screenPointer = Raylib.GetMousePosition();
+            bool pointerMoved = Raylib.GetMouseDelta() != Vector2.Zero;
+            Vector2 pointer = transform.ToCanvas(screenPointer);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.QueuePress(pointer);
             game.Drag(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -82,11 +84,12 @@ sealed class DesktopWindow : IDisposable
 
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             bool resized = Raylib.IsWindowResized();
-            if (game.Version != drawnVersion || resized || lastFrame)
+            if (game.Version != drawnVersion || resized || lastFrame || pointerMoved)
             {
                 Raylib.BeginDrawing();
-                renderer.Begin(transform);
+                renderer.Begin(transform, screenPointer);
                 game.Draw(renderer);
+                Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);
                 if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
                 drawnVersion = game.Version;

@@ -38,17 +38,30 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     public CanvasTransform Transform => transform;
 
-    /// <summary>Begins a frame for the window's current size.</summary>
-    public void Begin(CanvasTransform t)
+    /// <summary>Whether the pointer was over a control that would take a press, in the last frame drawn.</summary>
+    public bool OverControl { get; private set; }
+
+    /// <summary>Begins a frame for the window's current size, with the pointer where it is on the screen.</summary>
+    public void Begin(CanvasTransform t, Vector2 pointer)
     {
         transform = t;
+        this.pointer = pointer;
+        OverControl = false;
         Raylib.ClearBackground(new Color(6, 32, 16, 255));
     }
+
+    Vector2 pointer;
 
     public void DrawImage(in RectF rect, Image image)
     {
         Rectangle r = transform.ToScreen(rect);
         Color tint = ToColor(image.Color, 1f);
+        // A control under the pointer lights up a little, so the table shows what a press would do.
+        if (image.Object.Get<Button>() is { IsLive: true } && Raylib.CheckCollisionPointRec(pointer, r))
+        {
+            OverControl = true;
+            tint = Lighten(tint);
+        }
         Sprite? sprite = image.Sprite;
 
         if (sprite == null) { RoundedPanel(r, image.CornerRadius * transform.Scale, tint, image.Fill); return; }
@@ -219,6 +232,8 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         for (int i = 0; i < 10; i++)
             Raylib.DrawTriangle(c, points[(i + 1) % 10], points[i], tint);
     }
+
+    static Color Lighten(Color c) => new((byte)(c.R + (255 - c.R) / 5), (byte)(c.G + (255 - c.G) / 5), (byte)(c.B + (255 - c.B) / 5), c.A);
 
     static Vector2 Center(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 
