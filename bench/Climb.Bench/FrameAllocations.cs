@@ -27,13 +27,12 @@ static class FrameAllocations
             host.RunFor(g == 0 ? 30f : 1f);
             while (!turn.end)
             {
-                bool turnChanges = false;
                 int before = turn.turn;
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 host.Game.Draw(sink);
                 long used = GC.GetAllocatedBytesForCurrentThread() - start;
-                turnChanges = turn.turn != before;
+                bool turnChanges = turn.turn != before;
                 frames++;
                 if (used > 0) { allocatingFrames++; bytes += used; }
                 if (!turnChanges) { quietFrames++; if (used > 0) quietBytes += used; }

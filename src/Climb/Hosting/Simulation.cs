@@ -30,8 +30,9 @@ public static class Simulation
             SimulationResult result = Play(options.Games, options.Seed, prefs);
             double seconds = clock.Elapsed.TotalSeconds;
             output.WriteLine($"games: {result.Games}");
+            int[] wins = result.Wins;
             for (int s = 0; s < 4; s++)
-                output.WriteLine($"seat {s + 1} wins: {result.Wins[s]}");
+                output.WriteLine($"seat {s + 1} wins: {wins[s]}");
             output.WriteLine($"average turns per game: {result.AverageTurns:F1}");
             output.WriteLine($"games per second: {result.Games / Math.Max(seconds, 1e-9):F1}");
             return 0;
@@ -60,7 +61,6 @@ public static class Simulation
         };
         GameScenes.StartRun(game, GameScenes.Main);
 
-        var wins = new int[4];
         var winners = new List<int>(games);
         long turns = 0;
         var watch = new TableWatch();
@@ -84,11 +84,10 @@ public static class Simulation
             // Let the last play settle, then check the end once more.
             game.Step(FrameSeconds);
             watch.Check();
-            wins[watch.Winner - 1]++;
             winners.Add(watch.Winner);
             turns += watch.Turns;
         }
-        return new SimulationResult(games, wins, winners, games == 0 ? 0 : (double)turns / games);
+        return new SimulationResult(games, winners, games == 0 ? 0 : (double)turns / games);
     }
 
     /// <summary>Audio that plays nothing and keeps nothing, for long runs.</summary>

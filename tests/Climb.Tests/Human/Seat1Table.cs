@@ -12,8 +12,6 @@ namespace Climb.Tests.Human;
 /// </summary>
 sealed class Seat1Table
 {
-    static int? seat1Seed;
-
     public Seat1Table(string? hand = null)
     {
         Host = new HeadlessHost("Main", seed: Seat1Seed());
@@ -32,17 +30,8 @@ sealed class Seat1Table
     public CardDeck Deck { get; }
     public RecordingAudio Audio => (RecordingAudio)Host.Audio;
 
-    /// <summary>The first seed whose deal gives seat 1 the Three of Diamonds, found once.</summary>
-    public static int Seat1Seed()
-    {
-        if (seat1Seed is { } known) return known;
-        for (int seed = 1; ; seed++)
-        {
-            var host = new HeadlessHost("Main", seed: seed);
-            host.Step();
-            if (host.Get<Turn>()!.turn == 1) return (seat1Seed = seed).Value;
-        }
-    }
+    /// <summary>The first seed whose deal gives seat 1 the Three of Diamonds.</summary>
+    public static int Seat1Seed() => Climb.Tests.Table.Tables.FirstSeed(1);
 
     public static Card C(string card) => Card.Parse(card);
 

@@ -8,15 +8,26 @@ namespace Climb.Tests.Table;
 /// <summary>Dealt tables the turn, reveal and progression tests start from.</summary>
 static class Tables
 {
-    /// <summary>The first seeded deal in which the seat holds the Three of Diamonds, so moves first.</summary>
-    public static HeadlessHost SeatFirst(int seat, IPreferences? prefs = null, bool levelObject = true)
+    static readonly int?[] firstSeeds = new int?[5];
+
+    /// <summary>The first seed whose deal gives the seat the Three of Diamonds, found once per seat.</summary>
+    public static int FirstSeed(int seat)
     {
+        if (firstSeeds[seat] is { } known) return known;
         for (int seed = 1; ; seed++)
         {
-            var host = new HeadlessHost(GameScenes.Main, seed: seed, prefs: prefs ?? new MemoryPrefs(), levelObject: levelObject);
+            var host = new HeadlessHost(GameScenes.Main, seed: seed);
             host.Step();
-            if (host.Get<Turn>()!.turn == seat) return host;
+            if (host.Get<Turn>()!.turn == seat) return (firstSeeds[seat] = seed).Value;
         }
+    }
+
+    /// <summary>A dealt table on which the seat holds the Three of Diamonds, so moves first.</summary>
+    public static HeadlessHost SeatFirst(int seat, IPreferences? prefs = null, bool levelObject = true)
+    {
+        var host = new HeadlessHost(GameScenes.Main, seed: FirstSeed(seat), prefs: prefs ?? new MemoryPrefs(), levelObject: levelObject);
+        host.Step();
+        return host;
     }
 
     /// <summary>Seat 1, moving first and left with the Three of Diamonds alone, lays it and wins.</summary>
