@@ -2,11 +2,17 @@ using Climb.Desktop;
 using Climb.Hosting;
 using Climb.Scenes;
 
-LaunchOptions options = LaunchOptions.Parse(args, GameScenes.Create().Names.ToArray());
+string[] scenes = GameScenes.Create().Names.ToArray();
+LaunchOptions options = LaunchOptions.Parse(args, scenes);
 if (options.Error != null)
 {
     Console.Error.WriteLine($"climb: {options.Error} ({LaunchOptions.Summary})");
     return 2;
+}
+if (options.Help)
+{
+    Console.Out.Write(LaunchOptions.Usage(scenes));
+    return 0;
 }
 
 if (options.Simulate) return Simulation.Run(options, Console.Out, Console.Error);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Climb.Hosting;
 
@@ -6,6 +7,7 @@ namespace Climb.Hosting;
 public sealed record LaunchOptions
 {
     public const string DefaultScene = "Intro";
+    public const string SimulateCommand = "simulate";
 
     public int? Seed { get; init; }
     public string? PrefsPath { get; init; }
@@ -13,71 +15,138 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    public int Games { get; init; } = 100;
+    public bool Help { get; init; }
+
+    /// <summary>The command given first on the line (<c>simulate</c>), or null for the window.</summary>
+    public string? Command { get; init; }
 
     /// <summary>True for <c>simulate</c>: games without a window.</summary>
-    public bool Simulate { get; init; }
-    public int Games { get; init; } = 100;
+    public bool Simulate => Command == SimulateCommand;
 
     /// <summary>One line saying what is wrong with the command line, or null.</summary>
     public string? Error { get; init; }
 
-    /// <summary>The options in one line, for the line that reports a bad command line.</summary>
-    public const string Summary = "options: --seed N, --prefs PATH, --scene Intro|Menu|Main, --frames N, --screenshot PATH, --autoplay; or simulate --games N [--seed S] [--prefs PATH]";
+    /// <summary>Follows the one-line error, so that the line stays short however many options there are.</summary>
+    public const string Summary = "climb --help lists the options";
+
+    /// <summary>Where an option may be given: the window, a command, or several.</summary>
+    [Flags]
+    public enum Runs { Window = 1, Simulate = 2, All = Window | Simulate }
+
+    static readonly Verb[] Commands =
+    [
+        new(SimulateCommand, Runs.Simulate, "play whole games without a window, all four seats automated, and print wins per seat, turns per game and games per second"),
+    ];
+
+    // Every option once: the parser, the repeated-option check and the usage text all read this.
+    static Option[] Table(IReadOnlyCollection<string> scenes) =>
+    [
+        Option.Int("--seed", "N", int.MinValue, Runs.All, "reproducible deals", (o, n) => o with { Seed = n }),
+        Option.Path("--prefs", Runs.All, "use this settings file instead of the default one", (o, p) => o with { PrefsPath = p }),
+        Option.OneOf("--scene", scenes, Runs.Window, $"start in another scene (the default is {DefaultScene})", (o, s) => o with { Scene = s }),
+        Option.Int("--frames", "N", 1, Runs.Window, "quit after N frames", (o, n) => o with { Frames = n }),
+        Option.Path("--screenshot", Runs.Window, "write a PNG of the last frame (use with --frames)", (o, p) => o with { ScreenshotPath = p }),
+        Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
+        Option.Int("--games", "N", 1, Runs.Simulate, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
+        Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
+    ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes)
     {
         var options = new LaunchOptions();
+        Runs runs = Runs.Window;
         int i = 0;
-        if (args.Count > 0 && args[0] == "simulate")
+        if (args.Count > 0 && Array.Find(Commands, c => c.Name == args[0]) is { } command)
         {
-            options = options with { Simulate = true };
+            options = options with { Command = command.Name };
+            runs = command.Runs;
             i = 1;
         }
 
+        Option[] table = Table(scenes);
+        var given = new HashSet<Option>();
         for (; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            Option? option = Array.Find(table, o => o.Name == arg || o.Alias == arg);
+            if (option == null) return Fail($"unknown option \"{arg}\"");
+            if ((option.Where & runs) == 0)
+                return Fail(options.Command is { } name ? $"{arg} does not go with {name}" : $"{arg} goes only with {WhereText(option.Where, "the window")}");
+            if (!given.Add(option)) return Fail($"{option.Name} is given more than once");
 
-            switch (arg)
-            {
-                case "--seed":
-                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail("--seed needs a whole number");
-                    options = options with { Seed = seed };
-                    break;
-                case "--prefs":
-                    if (Value() is not { Length: > 0 } prefs) return Fail("--prefs needs a file path");
-                    options = options with { PrefsPath = prefs };
-                    break;
-                case "--scene" when !options.Simulate:
-                    string? scene = Value();
-                    if (scene == null || !scenes.Contains(scene)) return Fail($"--scene needs one of {string.Join(", ", scenes)}");
-                    options = options with { Scene = scene };
-                    break;
-                case "--frames" when !options.Simulate:
-                    if (!TryInt(Value(), 1, out int frames)) return Fail("--frames needs a whole number of at least 1");
-                    options = options with { Frames = frames };
-                    break;
-                case "--screenshot" when !options.Simulate:
-                    if (Value() is not { Length: > 0 } shot) return Fail("--screenshot needs a file path");
-                    options = options with { ScreenshotPath = shot };
-                    break;
-                case "--autoplay" when !options.Simulate:
-                    options = options with { Autoplay = true };
-                    break;
-                case "--games" when options.Simulate:
-                    if (!TryInt(Value(), 1, out int games)) return Fail("--games needs a whole number of at least 1");
-                    options = options with { Games = games };
-                    break;
-                default:
-                    return Fail($"unknown option \"{arg}\"");
-            }
+            string? value = null;
+            if (option.Placeholder != null && i + 1 < args.Count) value = args[++i];
+            if ((option.Placeholder != null && value == null) || option.Apply(options, value) is not { } next)
+                return Fail($"{option.Name} {option.Needs}");
+            options = next;
         }
         return options;
 
-        static bool TryInt(string? text, int min, out int value) =>
-            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
-
         static LaunchOptions Fail(string message) => new() { Error = message };
     }
+
+    /// <summary>The text <c>--help</c> prints: the ways to start the program, then every option, one line each.</summary>
+    public static string Usage(IReadOnlyCollection<string> scenes)
+    {
+        Option[] table = Table(scenes);
+        var starts = new List<(string Left, string Help)> { ("climb [option ...]", "play in a window") };
+        foreach (Verb c in Commands) starts.Add(($"climb {c.Name} [option ...]", c.Help));
+        var lines = new List<(string Left, string Help)>();
+        foreach (Option o in table)
+        {
+            string left = (o.Alias != null ? o.Alias + ", " : "") + o.Name + (o.Placeholder != null ? " " + o.Placeholder : "");
+            string where = o.Where == Runs.All ? "" : $"({WhereText(o.Where, "window")} only) ";
+            lines.Add((left, where + o.Help));
+        }
+
+        int startWidth = starts.Max(s => s.Left.Length) + 2, width = lines.Max(l => l.Left.Length) + 2;
+        var text = new StringBuilder();
+        for (int s = 0; s < starts.Count; s++)
+            text.Append(s == 0 ? "usage: " : "       ").Append(starts[s].Left.PadRight(startWidth)).AppendLine(starts[s].Help);
+        text.AppendLine();
+        text.AppendLine("options:");
+        foreach ((string left, string help) in lines)
+            text.Append("  ").Append(left.PadRight(width)).AppendLine(help);
+        return text.ToString();
+    }
+
+    static string WhereText(Runs where, string window)
+    {
+        var names = new List<string>();
+        if (where.HasFlag(Runs.Window)) names.Add(window);
+        foreach (Verb c in Commands)
+            if ((where & c.Runs) != 0) names.Add(c.Name);
+        return string.Join(" or ", names);
+    }
+
+    sealed record Verb(string Name, Runs Runs, string Help);
+
+    /// <summary>
+    /// One option: its name, the placeholder of its value (null for a switch), where it may be
+    /// given, its line of help, what the error says it needs, and how it changes the options
+    /// (null from <see cref="Apply"/> when the value is bad).
+    /// </summary>
+    sealed record Option(string Name, string? Placeholder, Runs Where, string Help, string Needs, Func<LaunchOptions, string?, LaunchOptions?> Apply, string? Alias = null)
+    {
+        public static Option Flag(string name, Runs where, string help, Func<LaunchOptions, LaunchOptions> set, string? alias = null) =>
+            new(name, null, where, help, "takes no value", (o, _) => set(o), alias);
+
+        public static Option Int(string name, string placeholder, int min, Runs where, string help, Func<LaunchOptions, int, LaunchOptions> set) =>
+            new(name, placeholder, where, help, min == int.MinValue ? "needs a whole number" : $"needs a whole number of at least {min}",
+                (o, text) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min ? set(o, n) : null);
+
+        public static Option Path(string name, Runs where, string help, Func<LaunchOptions, string, LaunchOptions> set) =>
+            new(name, "PATH", where, help, "needs a file path", (o, text) => text is { Length: > 0 } ? set(o, text) : null);
+
+        public static Option OneOf(string name, IReadOnlyCollection<string> choices, Runs where, string help, Func<LaunchOptions, string, LaunchOptions> set) =>
+            new(name, string.Join("|", choices), where, help, $"needs one of {string.Join(", ", choices)}",
+                (o, text) => text != null && choices.Contains(text) ? set(o, text) : null);
+
+        /// <summary>An option whose value has its own reader (a size, a list of names).</summary>
+        public static Option Value<T>(string name, string placeholder, Runs where, string help, string needs, TryRead<T> read, Func<LaunchOptions, T, LaunchOptions> set) =>
+            new(name, placeholder, where, help, needs, (o, text) => text != null && read(text, out T value) ? set(o, value) : null);
+    }
+
+    delegate bool TryRead<T>(string text, out T value);
 }

@@ -42,10 +42,50 @@ public class LaunchOptionsTests
     [InlineData("simulate", "--games", "-3")]
     [InlineData("simulate", "--autoplay")]
     [InlineData("play")]
+    [InlineData("--games", "5")]
+    [InlineData("--autoplay", "yes")]
     public void An_unknown_option_or_a_bad_value_is_one_line_of_error(params string[] args)
     {
         string? error = Parse(args).Error;
         Assert.False(string.IsNullOrWhiteSpace(error));
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--seed", "--seed", "1", "--seed", "2")]
+    [InlineData("--autoplay", "--autoplay", "--frames", "3", "--autoplay")]
+    [InlineData("--help", "-h", "--help")]
+    [InlineData("--games", "simulate", "--games", "1", "--games", "1")]
+    public void An_option_given_twice_is_an_error_naming_it(string option, params string[] args)
+    {
+        string? error = Parse(args).Error;
+        Assert.NotNull(error);
+        Assert.StartsWith(option + " ", error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("simulate", "-h")]
+    [InlineData("--seed", "4", "--help")]
+    public void Help_is_asked_for_by_either_name(params string[] args)
+    {
+        LaunchOptions o = Parse(args);
+        Assert.Null(o.Error);
+        Assert.True(o.Help);
+    }
+
+    [Fact]
+    public void The_usage_text_has_one_line_for_each_option_and_command()
+    {
+        string[] lines = LaunchOptions.Usage(GameScenes.Create().Names.ToArray()).Split('\n');
+        string[] names = ["--seed", "--prefs", "--scene", "--frames", "--screenshot", "--autoplay", "--games", "-h, --help", "climb simulate"];
+        foreach (string name in names)
+        {
+            string line = Assert.Single(lines, l => l.TrimStart().StartsWith(name + " ") || l.Contains(" " + name + " "));
+            // The name, then a few words of help after it.
+            Assert.True(line.Trim().Length > name.Length + 10, line);
+        }
     }
 }
