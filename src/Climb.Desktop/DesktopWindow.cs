@@ -79,6 +79,7 @@ sealed class DesktopWindow : IDisposable
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.QueuePress(pointer);
             game.Drag(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            DesktopKeys.Forward(game);
 
             game.Step(dt);
 

@@ -13,6 +13,9 @@ public sealed class Button : Component
     /// <summary>The operation the button calls.</summary>
     public Action? OnPress { get; set; }
 
+    /// <summary>Keys that press this button, as a pointer would at its centre (so whatever covers it stops them too).</summary>
+    public KeyChord[] Shortcuts { get; set; } = [];
+
     /// <summary>Number of presses the button has acted on.</summary>
     public int Presses { get; private set; }
 

@@ -43,10 +43,19 @@ public abstract class Component
     /// <summary>Whether this type has every-frame work; the frame skips components without it.</summary>
     internal bool HasFrameWork => OperationCache.HasFrameWork(GetType());
 
+    /// <summary>Whether this type handles keys; only such components are offered them.</summary>
+    internal bool HasKeyWork => OperationCache.Overrides(GetType(), nameof(OnKey));
+
     protected internal virtual void OnFirstFrame() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnFrame() { }
+
+    /// <summary>
+    /// A key press, offered while the component is live and only after its first-frame call.
+    /// Return true when the key was used: it then goes no further.
+    /// </summary>
+    protected internal virtual bool OnKey(in KeyPress key) => false;
 
     /// <summary>The first component of a type on the same object.</summary>
     public T? Get<T>() where T : class => Object.Get<T>();

@@ -9,9 +9,11 @@ namespace Climb.Engine;
 /// </summary>
 /// <remarks>
 /// A frame runs in a fixed order: input (presses become control calls), first-frame calls of newly
-/// live components, every-frame calls, due delayed and repeating calls (earliest first, ties in the
-/// order they were scheduled), routine steps, then the end of the frame: destroy requests, then a
-/// pending scene load.
+/// live components, keys (offered to the live components that handle keys, latest added first and
+/// kept objects before the scene, then to the buttons whose shortcut they are; so no key reaches a
+/// component before its first-frame call), every-frame calls, due delayed and repeating calls
+/// (earliest first, ties in the order they were scheduled), routine steps, then the end of the
+/// frame: destroy requests, then a pending scene load.
 /// </remarks>
 public sealed class Game
 {
@@ -21,6 +23,7 @@ public sealed class Game
     readonly List<SceneObject> destroyQueue = [];
     readonly List<SceneObject> keepQueue = [];
     readonly List<Vector2> pressQueue = [];
+    readonly List<KeyPress> keyQueue = [];
     readonly List<SoundSource> sources = [];
     string? pendingLoad;
     string? pendingBackgroundLoad;
@@ -119,6 +122,12 @@ public sealed class Game
     /// <summary>Queues a press at a canvas point for the next frame's input.</summary>
     public void QueuePress(Vector2 canvasPoint) => pressQueue.Add(canvasPoint);
 
+    /// <summary>Queues a key press for the next frame.</summary>
+    public void QueueKey(in KeyPress key) => keyQueue.Add(key);
+
+    /// <summary>Number of key presses something used.</summary>
+    public long KeysHandled { get; private set; }
+
     /// <summary>Moves a slider that a press grabbed, while the pointer is held.</summary>
     public void Drag(Vector2 canvasPoint, bool held)
     {
@@ -141,6 +150,8 @@ public sealed class Game
         // Kept objects go first: a scene's first frame may already lean on them.
         RunFirstFrames(Kept);
         RunFirstFrames(ActiveScene);
+        for (int i = 0; i < keyQueue.Count; i++) DeliverKey(keyQueue[i]);
+        keyQueue.Clear();
         RunEveryFrame(Kept);
         RunEveryFrame(ActiveScene);
         Scheduler.RunDue();
@@ -162,6 +173,47 @@ public sealed class Game
             return slider;
         }
         return null;
+    }
+
+    void DeliverKey(in KeyPress key)
+    {
+        if (OfferKey(Kept, key) || (ActiveScene is { } scene && OfferKey(scene, key))) { KeysHandled++; return; }
+        // A held key repeating is for moving a focus, never for pressing a control again.
+        if (key.Repeat) return;
+        if (PressShortcut(Kept, key) || (ActiveScene is { } active && PressShortcut(active, key))) KeysHandled++;
+    }
+
+    static bool OfferKey(Scene scene, in KeyPress key)
+    {
+        var list = scene.keyed;
+        // What was added later sits on top (a panel over the table), so it hears first.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            Component c = list[i];
+            if (c.IsLive && c.Started && c.OnKey(key)) return true;
+        }
+        return false;
+    }
+
+    bool PressShortcut(Scene scene, in KeyPress key)
+    {
+        var list = scene.buttons;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            Button button = list[i];
+            if (!button.IsLive || !button.Started || !HasShortcut(button, key)) continue;
+            Vector2 centre = button.Object.WorldRect().Center;
+            if (PressRouter.Hit(this, centre) == button.Object && Press(centre) != null) return true;
+        }
+        return false;
+    }
+
+    static bool HasShortcut(Button button, in KeyPress key)
+    {
+        KeyChord[] shortcuts = button.Shortcuts;
+        for (int i = 0; i < shortcuts.Length; i++)
+            if (shortcuts[i].Matches(key)) return true;
+        return false;
     }
 
     /// <summary>Walks what is shown, in drawing order: the active scene, then the kept objects on top.</summary>

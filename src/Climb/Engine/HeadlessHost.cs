@@ -62,6 +62,16 @@ public sealed class HeadlessHost
         return Game.Press(target.WorldRect().Center) != null;
     }
 
+    /// <summary>Presses a key for the next frame and steps that frame.</summary>
+    /// <returns>Whether anything used the key.</returns>
+    public bool Key(Keys key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        long before = Game.KeysHandled;
+        Game.QueueKey(new KeyPress(key, modifiers));
+        Step();
+        return Game.KeysHandled > before;
+    }
+
     /// <summary>Moves the slider of that name as a player would; false when it cannot be reached.</summary>
     public bool SetSlider(string name, float value)
     {

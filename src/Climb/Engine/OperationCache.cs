@@ -14,6 +14,7 @@ static class OperationCache
 
     static readonly ConcurrentDictionary<(Type, string), MethodInvoker> Cache = new();
     static readonly ConcurrentDictionary<Type, bool> FrameWork = new();
+    static readonly ConcurrentDictionary<(Type, string), bool> Overridden = new();
 
     /// <summary>Whether a component type overrides the every-frame call.</summary>
     public static bool HasFrameWork([DynamicallyAccessedMembers(Methods)] Type type)
@@ -21,6 +22,14 @@ static class OperationCache
         if (FrameWork.TryGetValue(type, out bool has)) return has;
         MethodInfo onFrame = type.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
         return FrameWork[type] = onFrame.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Whether a component type overrides one of the engine's virtual calls.</summary>
+    public static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
+    {
+        if (Overridden.TryGetValue((type, name), out bool has)) return has;
+        MethodInfo method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
+        return Overridden[(type, name)] = method.DeclaringType != typeof(Component);
     }
 
     public static MethodInvoker Resolve([DynamicallyAccessedMembers(Methods)] Type type, string name) =>

@@ -10,6 +10,9 @@ public sealed class Scene
     internal readonly List<Component> unstarted = [];
     internal readonly List<Component> updating = [];
     internal readonly List<SoundSource> sources = [];
+    // Components offered key presses, and push buttons (which may carry shortcuts).
+    internal readonly List<Component> keyed = [];
+    internal readonly List<Button> buttons = [];
 
     internal Scene(string name, Game game)
     {
@@ -69,6 +72,8 @@ public sealed class Scene
         if (!component.Started) unstarted.Add(component);
         if (component.HasFrameWork) updating.Add(component);
         if (component is SoundSource source) sources.Add(source);
+        if (component.HasKeyWork) keyed.Add(component);
+        if (component is Button button) buttons.Add(button);
     }
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
@@ -83,6 +88,8 @@ public sealed class Scene
             unstarted.Remove(c);
             updating.Remove(c);
             if (c is SoundSource source) sources.Remove(source);
+            keyed.Remove(c);
+            if (c is Button button) buttons.Remove(button);
         }
         foreach (SceneObject child in obj.Children) Forget(child);
     }
