@@ -11,8 +11,13 @@ namespace Climb.Scenes;
 
 /// <summary>
 /// The card table. Seat 1 (the player) sits at the bottom, seats 2, 3 and 4 to the left, top and
-/// right; the pile is in the middle. Every object the game or a test looks up has a stable name.
+/// right; the pile is in the middle. Every object the game or a test looks up is named in
+/// <see cref="MainNames"/>.
 /// </summary>
+/// <remarks>
+/// Each part of the table has its own builder that returns what it made; <see cref="Build"/> only
+/// calls them in draw order (later roots draw on top) and wires the parts to one another.
+/// </remarks>
 public static class MainScene
 {
     public const float CardWidth = 69.1f;
@@ -26,8 +31,80 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        // The table itself: felt, and the components that run the game.
-        SceneObject table = scene.Add(Ui.Box("Table", null, 0, 0, Canvas.Width, Canvas.Height));
+        TableParts table = BuildTable(scene);
+        List<SceneObject> pile = BuildPile(scene);
+        NoticeParts notices = BuildNotices();
+        var playerTurn = new PlayerTurn { Enabled = false };
+        SeatOneParts seat1 = BuildSeatOne(scene, table);
+        var computers = new List<ComputerSeatParts>(3);
+        for (int seat = 2; seat <= 4; seat++) computers.Add(BuildComputerSeat(scene, seat, table, pile, notices));
+        ControlParts controls = BuildControls(scene, table.Turn, playerTurn);
+        notices.AddPrompts(scene);
+        List<CardHand> hands = [seat1.Hand, .. computers.Select(c => c.Hand)];
+        EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3));
+
+        WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
+
+        table.Deck.p1Image = seat1.Faces;
+        table.Deck.p1Buttons = seat1.Buttons;
+        table.Deck.p1Hand = hands[0];
+        table.Deck.p2Hand = hands[1];
+        table.Deck.p3Hand = hands[2];
+        table.Deck.p4Hand = hands[3];
+
+        Turn turn = table.Turn;
+        turn.playerTurn = playerTurn;
+        turn.hands = hands;
+        turn.ai = computers.Select(c => c.Actor).ToList();
+        turn.winUI = notices.Wins;
+        turn.home = controls.Home;
+        turn.restart = controls.Restart;
+        turn.tops = [seat1.Markers.Top, .. computers.Select(c => c.Markers.Top)];
+        turn.turns = [seat1.Markers.Glow, .. computers.Select(c => c.Markers.Glow)];
+        turn.endScript = end.End;
+
+        end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), controls.Pause.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
+
+        // Combination banners draw over everything on the table.
+        notices.AddBanners(scene);
+    }
+
+    // ---- What each builder returns ----
+
+    sealed record TableParts(SceneObject Table, CardSprite Faces, CardDeck Deck, Turn Turn);
+
+    /// <summary>The combination banners go on the scene last, the prompts (error, win banners) at their place in the draw order.</summary>
+    sealed record NoticeParts(SceneObject Straight, SceneObject Flush, SceneObject FullHouse, SceneObject FourOfAKind, SceneObject StraightFlush, SceneObject Error, List<SceneObject> Wins)
+    {
+        public void AddPrompts(Scene scene)
+        {
+            scene.Add(Error);
+            foreach (SceneObject win in Wins) scene.Add(win);
+        }
+
+        public void AddBanners(Scene scene)
+        {
+            foreach (SceneObject banner in new[] { Straight, Flush, FullHouse, FourOfAKind, StraightFlush }) scene.Add(banner);
+        }
+    }
+
+    /// <summary>What every seat shows around it: the turn glow, the TOP tag and its pass notice.</summary>
+    sealed record SeatMarkers(SceneObject Glow, SceneObject Top, SceneObject PassNotice);
+
+    sealed record SeatOneParts(SceneObject Seat, SeatMarkers Markers, List<SceneObject> Buttons, SceneObject[] Faces, CardHand Hand, SoundSource Sound);
+
+    sealed record ComputerSeatParts(SceneObject Seat, SeatMarkers Markers, CardHand Hand, CardAI Actor);
+
+    sealed record ControlParts(SceneObject Play, SceneObject Pass, SceneObject Cover, SceneObject Pause, SceneObject Home, SceneObject Restart);
+
+    sealed record EndParts(End End, SceneObject Eye, List<SceneObject> Panels);
+
+    // ---- Builders ----
+
+    /// <summary>The felt, and the components that run the game.</summary>
+    static TableParts BuildTable(Scene scene)
+    {
+        SceneObject table = scene.Add(Ui.Box(MainNames.Table, null, 0, 0, Canvas.Width, Canvas.Height));
         table.Add(new Image(Sprite.Named("ui/table")));
         var cardSprite = table.Add(new CardSprite());
         var deck = table.Add(new CardDeck());
@@ -36,52 +113,70 @@ public static class MainScene
         table.Add(new SoundSource(Mixer.Music, GameSounds.Music) { Volume = 0.8f });
         turn.source = tableSound;
         turn.winSFX = GameSounds.Win;
+        return new TableParts(table, cardSprite, deck, turn);
+    }
 
-        // The pile, shared by all four seats.
-        SceneObject pileArea = scene.Add(Ui.Box("PileArea", null, 440, 262, 400, 142));
+    /// <summary>The pile, shared by all four seats: its area and five slots.</summary>
+    static List<SceneObject> BuildPile(Scene scene)
+    {
+        SceneObject pileArea = scene.Add(Ui.Box(MainNames.PileArea, null, 440, 262, 400, 142));
         pileArea.Panel(Rgba.Hex(0x000000, 0.16f), 18f);
-        var pile = new List<SceneObject>();
+        var pile = new List<SceneObject>(5);
         float pileLeft = 640f - (5 * CardWidth + 4 * 8f) / 2f;
         for (int i = 0; i < 5; i++)
         {
-            SceneObject slot = scene.Add(Ui.Box("Pile" + (i + 1), null, pileLeft + i * (CardWidth + 8f), 280, CardWidth, CardHeight, shown: false));
+            SceneObject slot = scene.Add(Ui.Box(MainNames.Pile(i + 1), null, pileLeft + i * (CardWidth + 8f), 280, CardWidth, CardHeight, shown: false));
             slot.Add(new Image(Sprite.CardBack));
             pile.Add(slot);
         }
+        return pile;
+    }
 
-        // Seats: their areas, markers and notices.
-        var tops = new List<SceneObject>();
-        var turns = new List<SceneObject>();
-        var passNotices = new List<SceneObject>();
+    /// <summary>Combination banners, the error prompt and the win banners, not yet on the scene.</summary>
+    static NoticeParts BuildNotices()
+    {
+        var (error, _, _) = Ui.Notice(MainNames.Error, null, 440, 548, 400, 40, "Not a valid play", 24, Rgba.Hex(0xFFD6D0), Rgba.Hex(0x7A1C1C, 0.85f));
+        error.Add(new Disappear { timer = 1.5f });
 
-        SceneObject seat1 = scene.Add(new SceneObject("Seat1"));
-        turns.Add(Glow("Turn1", seat1, 181, 594, 918, 124));
-        SceneObject seat1Name = Ui.Box("Seat1Name", seat1, 20, 616, 150, 30);
-        seat1Name.Text("You", 26, Ui.Cream, bold: true);
-        tops.Add(TopMarker("Top1", seat1, 45, 652));
-        passNotices.Add(PassNotice("Pass1", seat1, 30, 540));
+        var wins = new List<SceneObject>(4);
+        for (int s = 0; s < 4; s++)
+        {
+            var (win, _, _) = Ui.Notice(MainNames.Win(s + 1), null, 340, 222, 600, 70, WinTexts[s], 52, Ui.Gold, Rgba.Hex(0x0B2A1A, 0.9f));
+            wins.Add(win);
+        }
 
-        SceneObject seat2 = SeatArea(scene, "Seat2", 20, 190, 140, 270, "Seat 2", turns, tops);
-        SceneObject seat3 = SeatArea(scene, "Seat3", 440, 12, 400, 124, "Seat 3", turns, tops);
-        SceneObject seat4 = SeatArea(scene, "Seat4", 1120, 190, 140, 270, "Seat 4", turns, tops);
-        passNotices.Add(PassNotice("Pass2", seat2, 150, 90));
-        passNotices.Add(PassNotice("Pass3", seat3, 130, 128));
-        passNotices.Add(PassNotice("Pass4", seat4, -130, 90));
+        return new NoticeParts(
+            Banner(MainNames.StraightBanner, "Straight"),
+            Banner(MainNames.FlushBanner, "Flush"),
+            Banner(MainNames.FullHouseBanner, "Full House"),
+            Banner(MainNames.FourOfAKindBanner, "Four of a Kind"),
+            Banner(MainNames.StraightFlushBanner, "Straight Flush"),
+            error,
+            wins);
+    }
 
-        // Seat 1's hand: a button per card, its face a child that rises with the button.
+    /// <summary>Seat 1: its name and markers at the left of the hand, and a button per card with its face a child that rises with the button.</summary>
+    static SeatOneParts BuildSeatOne(Scene scene, TableParts table)
+    {
+        SceneObject seat = scene.Add(new SceneObject(MainNames.Seat(1)));
+        SceneObject glow = Glow(MainNames.TurnGlow(1), seat, 181, 594, 918, 124);
+        SceneObject name = Ui.Box(MainNames.SeatName(1), seat, 20, 616, 150, 30);
+        name.Text("You", 26, Ui.Cream, bold: true);
+        SceneObject top = TopMarker(MainNames.TopTag(1), seat, 45, 652);
+        SceneObject pass = PassNotice(MainNames.PassNotice(1), seat, 30, 540);
+
         var faces = new SceneObject[13];
-        var cardButtons = new List<SceneObject>();
-        var playerTurn = new PlayerTurn { Enabled = false };
+        var buttons = new List<SceneObject>(13);
         for (int i = 0; i < 13; i++)
         {
-            var button = new SceneObject("Card" + (i + 1))
+            var button = new SceneObject(MainNames.Card(i + 1))
             {
                 Pivot = Ui.Bottom,
                 Position = new Vector2(HandLeft + CardWidth * (i + 0.5f), HandBottom),
                 Size = new Vector2(CardWidth, CardHeight),
             };
             scene.Add(button);
-            var face = new SceneObject("Face" + (i + 1), button)
+            var face = new SceneObject(MainNames.Face(i + 1), button)
             {
                 Anchor = Ui.Top,
                 Pivot = Ui.Top,
@@ -89,161 +184,127 @@ public static class MainScene
             };
             face.Add(new Image(Sprite.CardBack));
             faces[i] = face;
-            var playerCard = button.Add(new PlayerCard { playerTurn = seat1, turn = turn });
+            var playerCard = button.Add(new PlayerCard { playerTurn = seat, turn = table.Turn });
             button.Add(new Button(playerCard.Selected));
-            cardButtons.Add(button);
+            buttons.Add(button);
         }
 
-        // Play and Pass, and the cover that keeps them out of reach during other seats' turns.
-        SceneObject play = Ui.PushButton("Play", null, 1105, 606, 160, 44, "Play", Ui.Gold, Ui.Ink, playerTurn.CheckPlay);
-        SceneObject passButton = Ui.PushButton("Pass", null, 1105, 660, 160, 44, "Pass", Rgba.Hex(0xE9E4D8), Ui.Ink, playerTurn.Pass);
-        scene.Add(play);
-        scene.Add(passButton);
-        SceneObject cover = scene.Add(Ui.Box("EndPlayerTurn", null, 1099, 600, 172, 110));
-        cover.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f, CatchesPresses = true });
+        var hand = seat.Add(new CardHand());
+        var sound = seat.Add(new SoundSource(Mixer.Effects));
+        return new SeatOneParts(seat, new SeatMarkers(glow, top, pass), buttons, faces, hand, sound);
+    }
 
-        // Notices: combination banners, the error prompt, win banners.
-        var (straightUI, _, _) = Banner(scene, "StraightBanner", "Straight");
-        var (flushUI, _, _) = Banner(scene, "FlushBanner", "Flush");
-        var (fullhouseUI, _, _) = Banner(scene, "FullHouseBanner", "Full House");
-        var (fourofakindUI, _, _) = Banner(scene, "FourOfAKindBanner", "Four of a Kind");
-        var (straightflushUI, _, _) = Banner(scene, "StraightFlushBanner", "Straight Flush");
-
-        var (error, _, _) = Ui.Notice("Error", null, 440, 548, 400, 40, "Not a valid play", 24, Rgba.Hex(0xFFD6D0), Rgba.Hex(0x7A1C1C, 0.85f));
-        scene.Add(error);
-        error.Add(new Disappear { timer = 1.5f });
-
-        var winUI = new List<SceneObject>();
-        for (int s = 0; s < 4; s++)
-        {
-            var (win, _, _) = Ui.Notice("Win" + (s + 1), null, 340, 222, 600, 70, WinTexts[s], 52, Ui.Gold, Rgba.Hex(0x0B2A1A, 0.9f));
-            scene.Add(win);
-            winUI.Add(win);
-        }
-
-        // Pause, and Home and Restart below the pile.
-        SceneObject pause = scene.Add(Ui.IconButton("Pause", null, 1206, 14, 60, "ui/pause", turn.Pause));
-        pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>() });
-        SceneObject home = scene.Add(Ui.PushButton("Home", null, 500, 420, 130, 48, "Home", Rgba.Hex(0xE9E4D8), Ui.Ink, turn.Home));
-        SceneObject restart = scene.Add(Ui.PushButton("Restart", null, 650, 420, 130, 48, "Restart", Ui.Gold, Ui.Ink, turn.Restart));
-        home.Hide();
-        restart.Hide();
-
-        // The end-of-game reveal: the eye, and a panel per computer seat.
-        var end = new End { cards = cardSprite };
-        // The reveal panels open clear of the pile, the win banner and the buttons below the pile.
-        SceneObject eye = scene.Add(Ui.IconButton("Eye", null, 614, 482, 52, "ui/eye", end.ShowHand, shown: false));
-        var (reveal2, slots2) = RevealPanel(scene, "Reveal2", 168, 420, Ui.TopLeft, end);
-        var (reveal3, slots3) = RevealPanel(scene, "Reveal3", 852, 12, Ui.TopLeft, end);
-        var (reveal4, slots4) = RevealPanel(scene, "Reveal4", 1112, 420, Ui.TopRight, end);
-        SceneObject endObject = scene.Add(new SceneObject("End"));
-        endObject.Add(end);
-
-        // Hands and actors.
-        var hand1 = seat1.Add(new CardHand());
-        var seat1Sound = seat1.Add(new SoundSource(Mixer.Effects));
+    /// <summary>Gives seat 1's actor what it works with, and puts it on the seat after its hand, with the layout of the hand last.</summary>
+    static void WireSeatOne(PlayerTurn playerTurn, SeatOneParts seat1, TableParts table, List<SceneObject> pile, NoticeParts notices, SceneObject cover)
+    {
         playerTurn.endPlayerTurn = cover;
-        playerTurn.turn = turn;
-        playerTurn.player = hand1;
-        playerTurn.error = error;
-        playerTurn.pass = passNotices[0];
-        playerTurn.cardSprite = cardSprite;
+        playerTurn.turn = table.Turn;
+        playerTurn.player = seat1.Hand;
+        playerTurn.error = notices.Error;
+        playerTurn.pass = seat1.Markers.PassNotice;
+        playerTurn.cardSprite = table.Faces;
         playerTurn.pile = pile;
-        playerTurn.source = seat1Sound;
+        playerTurn.source = seat1.Sound;
         playerTurn.passSFX = GameSounds.Pass;
         playerTurn.tryagainSFX = GameSounds.TryAgain;
         playerTurn.clapSFX = GameSounds.Clap;
-        playerTurn.straightUI = straightUI;
-        playerTurn.flushUI = flushUI;
-        playerTurn.fullhouseUI = fullhouseUI;
-        playerTurn.fourofakindUI = fourofakindUI;
-        playerTurn.straightflushUI = straightflushUI;
-        seat1.Add(playerTurn);
+        playerTurn.straightUI = notices.Straight;
+        playerTurn.flushUI = notices.Flush;
+        playerTurn.fullhouseUI = notices.FullHouse;
+        playerTurn.fourofakindUI = notices.FourOfAKind;
+        playerTurn.straightflushUI = notices.StraightFlush;
+        seat1.Seat.Add(playerTurn);
+        seat1.Seat.Add(new HandLayout { buttons = seat1.Buttons, centre = HandLeft + 13 * CardWidth / 2f, spacing = CardWidth, bottom = HandBottom });
+    }
 
-        var hands = new List<CardHand> { hand1 };
-        var ais = new List<CardAI>();
-        SceneObject[] seats = [seat2, seat3, seat4];
-        for (int k = 0; k < 3; k++)
+    /// <summary>A computer seat (2 left, 3 top, 4 right): its area, markers, face-down cards, hand and actor.</summary>
+    static ComputerSeatParts BuildComputerSeat(Scene scene, int seat, TableParts table, List<SceneObject> pile, NoticeParts notices)
+    {
+        bool top = seat == 3;
+        float x = seat switch { 2 => 20f, 3 => 440f, _ => 1120f };
+        float y = top ? 12f : 190f;
+        float w = top ? 400f : 140f;
+        float h = top ? 124f : 270f;
+        SceneObject area = scene.Add(Ui.Box(MainNames.Seat(seat), null, x, y, w, h));
+        SceneObject glow = Glow(MainNames.TurnGlow(seat), area, -8, -8, w + 16, h + 16);
+        Ui.Fill(MainNames.SeatPanel(seat), area).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
+        SceneObject title = top ? Ui.Box(MainNames.SeatName(seat), area, 0, 4, w, 26) : Ui.Box(MainNames.SeatName(seat), area, 12, 4, w - 56, 26);
+        title.Text("Seat " + seat, 20, Ui.Cream, top ? TextAlign.Center : TextAlign.Left, bold: true);
+        // The TOP tag sits clear of the face-down cards: beside the name on the top seat, under the side seats.
+        SceneObject topTag = top ? TopMarker(MainNames.TopTag(seat), area, w - 62f, 6f) : TopMarker(MainNames.TopTag(seat), area, w / 2f - 25f, h + 10f);
+        SceneObject count = Ui.Box(MainNames.SeatCount(seat), area, top ? 8f : w - 42f, 5f, 32, 24);
+        count.Panel(Rgba.Hex(0x000000, 0.35f), 12f);
+        Label countText = Ui.Fill(MainNames.SeatCountText(seat), count).Text("13", 16, Ui.Cream, bold: true);
+        SceneObject pass = seat switch
         {
-            SceneObject seat = seats[k];
-            var hand = seat.Add(new CardHand());
-            var sound = seat.Add(new SoundSource(Mixer.Effects));
-            var ai = new CardAI
-            {
-                Enabled = false,
-                turn = turn,
-                player = k + 2,
-                pass = passNotices[k + 1],
-                breakCards = 13,
-                cardSprite = cardSprite,
-                pile = pile,
-                handImg = FaceDownCards(seat, k + 2),
-                source = sound,
-                passSFX = GameSounds.Pass,
-                clapSFX = GameSounds.Clap,
-                straightUI = straightUI,
-                flushUI = flushUI,
-                fullhouseUI = fullhouseUI,
-                fourofakindUI = fourofakindUI,
-                straightflushUI = straightflushUI,
-                loadingUI = LoadingIndicator(seat, k + 2),
-            };
-            seat.Add(ai);
-            hands.Add(hand);
-            ais.Add(ai);
-        }
+            2 => PassNotice(MainNames.PassNotice(2), area, 150, 90),
+            3 => PassNotice(MainNames.PassNotice(3), area, 130, 128),
+            _ => PassNotice(MainNames.PassNotice(4), area, -130, 90),
+        };
 
-        seat1.Add(new HandLayout { buttons = cardButtons, centre = HandLeft + 13 * CardWidth / 2f, spacing = CardWidth, bottom = HandBottom });
-        for (int s = 2; s <= 4; s++)
+        var hand = area.Add(new CardHand());
+        var sound = area.Add(new SoundSource(Mixer.Effects));
+        var ai = new CardAI
         {
-            SceneObject seat = seats[s - 2];
-            seat.Add(new CardCount { label = scene.Find("Seat" + s + "CountText")!.Require<Label>(), deck = deck, seat = s });
-        }
+            Enabled = false,
+            turn = table.Turn,
+            player = seat,
+            pass = pass,
+            breakCards = 13,
+            cardSprite = table.Faces,
+            pile = pile,
+            handImg = FaceDownCards(area, seat),
+            source = sound,
+            passSFX = GameSounds.Pass,
+            clapSFX = GameSounds.Clap,
+            straightUI = notices.Straight,
+            flushUI = notices.Flush,
+            fullhouseUI = notices.FullHouse,
+            fourofakindUI = notices.FourOfAKind,
+            straightflushUI = notices.StraightFlush,
+            loadingUI = LoadingIndicator(area, seat),
+        };
+        area.Add(ai);
+        area.Add(new CardCount { label = countText, deck = table.Deck, seat = seat });
+        return new ComputerSeatParts(area, new SeatMarkers(glow, topTag, pass), hand, ai);
+    }
 
-        deck.p1Image = faces;
-        deck.p1Buttons = cardButtons;
-        deck.p1Hand = hands[0];
-        deck.p2Hand = hands[1];
-        deck.p3Hand = hands[2];
-        deck.p4Hand = hands[3];
+    /// <summary>Play and Pass, the cover that keeps them out of reach during other seats' turns, Pause, and Home and Restart below the pile.</summary>
+    static ControlParts BuildControls(Scene scene, Turn turn, PlayerTurn playerTurn)
+    {
+        SceneObject play = scene.Add(Ui.PushButton(MainNames.Play, null, 1105, 606, 160, 44, "Play", Ui.Gold, Ui.Ink, playerTurn.CheckPlay));
+        SceneObject pass = scene.Add(Ui.PushButton(MainNames.Pass, null, 1105, 660, 160, 44, "Pass", Rgba.Hex(0xE9E4D8), Ui.Ink, playerTurn.Pass));
+        SceneObject cover = scene.Add(Ui.Box(MainNames.EndPlayerTurn, null, 1099, 600, 172, 110));
+        cover.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f, CatchesPresses = true });
 
-        turn.playerTurn = playerTurn;
-        turn.hands = hands;
-        turn.ai = ais;
-        turn.winUI = winUI;
-        turn.home = home;
-        turn.restart = restart;
-        turn.tops = tops;
-        turn.turns = turns;
-        turn.endScript = end;
+        SceneObject pause = scene.Add(Ui.IconButton(MainNames.Pause, null, 1206, 14, 60, "ui/pause", turn.Pause));
+        pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>() });
+        SceneObject home = scene.Add(Ui.PushButton(MainNames.Home, null, 500, 420, 130, 48, "Home", Rgba.Hex(0xE9E4D8), Ui.Ink, turn.Home));
+        SceneObject restart = scene.Add(Ui.PushButton(MainNames.Restart, null, 650, 420, 130, 48, "Restart", Ui.Gold, Ui.Ink, turn.Restart));
+        home.Hide();
+        restart.Hide();
+        return new ControlParts(play, pass, cover, pause, home, restart);
+    }
 
-        end.buttons = [play.Require<Button>(), passButton.Require<Button>(), pause.Require<Button>(), .. cardButtons.Select(b => b.Require<Button>())];
+    /// <summary>The end-of-game reveal: the eye, and a panel per computer seat showing what it still holds.</summary>
+    static EndParts BuildEndReveal(Scene scene, CardSprite faces, List<CardHand> computerHands)
+    {
+        var end = new End { cards = faces, hands = computerHands };
+        // The reveal panels open clear of the pile, the win banner and the buttons below the pile.
+        SceneObject eye = scene.Add(Ui.IconButton(MainNames.Eye, null, 614, 482, 52, "ui/eye", end.ShowHand, shown: false));
+        var (reveal2, slots2) = RevealPanel(scene, 2, 168, 420, Ui.TopLeft, end);
+        var (reveal3, slots3) = RevealPanel(scene, 3, 852, 12, Ui.TopLeft, end);
+        var (reveal4, slots4) = RevealPanel(scene, 4, 1112, 420, Ui.TopRight, end);
+        scene.Add(new SceneObject(MainNames.End)).Add(end);
         end.eye = eye;
         end.handImg = [reveal2, reveal3, reveal4];
         end.cardImg1 = slots2;
         end.cardImg2 = slots3;
         end.cardImg3 = slots4;
-        end.hands = [hands[1], hands[2], hands[3]];
-
-        // Draw order: banners and win banners over everything on the table.
-        foreach (SceneObject banner in new[] { straightUI, flushUI, fullhouseUI, fourofakindUI, straightflushUI }) scene.Add(banner);
+        return new EndParts(end, eye, end.handImg);
     }
 
-    static SceneObject SeatArea(Scene scene, string name, float x, float y, float w, float h, string title, List<SceneObject> turns, List<SceneObject> tops)
-    {
-        SceneObject seat = scene.Add(Ui.Box(name, null, x, y, w, h));
-        int n = name[^1] - '0';
-        turns.Add(Glow("Turn" + n, seat, -8, -8, w + 16, h + 16));
-        Ui.Fill(name + "Panel", seat).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
-        SceneObject titleObject = n == 3 ? Ui.Box(name + "Name", seat, 0, 4, w, 26) : Ui.Box(name + "Name", seat, 12, 4, w - 56, 26);
-        titleObject.Text(title, 20, Ui.Cream, n == 3 ? TextAlign.Center : TextAlign.Left, bold: true);
-        // The TOP tag sits clear of the face-down cards: beside the name on the top seat, under the side seats.
-        tops.Add(n == 3 ? TopMarker("Top" + n, seat, w - 62f, 6f) : TopMarker("Top" + n, seat, w / 2f - 25f, h + 10f));
-        SceneObject count = Ui.Box(name + "Count", seat, n == 3 ? 8f : w - 42f, 5f, 32, 24);
-        count.Panel(Rgba.Hex(0x000000, 0.35f), 12f);
-        Ui.Fill(name + "CountText", count).Text("13", 16, Ui.Cream, bold: true);
-        return seat;
-    }
+    // ---- Pieces ----
 
     static SceneObject Glow(string name, SceneObject parent, float x, float y, float w, float h)
     {
@@ -267,25 +328,25 @@ public static class MainScene
         return notice;
     }
 
-    static (SceneObject, Label, Label) Banner(Scene scene, string name, string text)
+    static SceneObject Banner(string name, string text)
     {
         var notice = Ui.Notice(name, null, 390, 196, 500, 58, text, 40, Ui.Gold);
         notice.Notice.Add(new FadeOut { text = notice.Text, shadow = notice.Shadow, pass = false });
-        return notice;
+        return notice.Notice;
     }
 
     /// <summary>The seat's face-down cards, in the order they are taken away.</summary>
     static List<SceneObject> FaceDownCards(SceneObject seat, int n)
     {
-        var cards = new List<SceneObject>();
+        var cards = new List<SceneObject>(13);
         bool row = n == 3;
         const float scale = 0.72f;
         float w = CardWidth * scale, h = CardHeight * scale;
         for (int i = 0; i < 13; i++)
         {
             SceneObject back = row
-                ? Ui.Box("Back" + n + "_" + (i + 1), seat, 200f - (12 * 18f + w) / 2f + i * 18f, 32, w, h)
-                : Ui.Box("Back" + n + "_" + (i + 1), seat, 70f - w / 2f, 34 + i * 12.5f, w, h);
+                ? Ui.Box(MainNames.Back(n, i + 1), seat, 200f - (12 * 18f + w) / 2f + i * 18f, 32, w, h)
+                : Ui.Box(MainNames.Back(n, i + 1), seat, 70f - w / 2f, 34 + i * 12.5f, w, h);
             back.Add(new Image(Sprite.CardBack));
             cards.Add(back);
         }
@@ -294,25 +355,25 @@ public static class MainScene
 
     static SceneObject LoadingIndicator(SceneObject seat, int n)
     {
-        SceneObject loading = Ui.Box("Loading" + n, seat, 0, seat.Size.Y / 2f - 14f, seat.Size.X, 28, shown: false);
+        SceneObject loading = Ui.Box(MainNames.Loading(n), seat, 0, seat.Size.Y / 2f - 14f, seat.Size.X, 28, shown: false);
         loading.Text("Sorting…", 18, Ui.Cream);
         return loading;
     }
 
-    static (SceneObject Panel, List<SceneObject> Slots) RevealPanel(Scene scene, string name, float x, float y, Vector2 pivot, End end)
+    static (SceneObject Panel, List<SceneObject> Slots) RevealPanel(Scene scene, int seat, float x, float y, Vector2 pivot, End end)
     {
-        var panel = new SceneObject(name) { Pivot = pivot, Position = new Vector2(x, y), Size = new Vector2(330, 140) };
+        var panel = new SceneObject(MainNames.Reveal(seat)) { Pivot = pivot, Position = new Vector2(x, y), Size = new Vector2(330, 140) };
         panel.Shown = false;
         panel.Panel(Rgba.Hex(0x0B1F16, 0.88f), 12f);
         scene.Add(panel);
-        var slots = new List<SceneObject>();
+        var slots = new List<SceneObject>(13);
         for (int j = 0; j < 13; j++)
         {
-            SceneObject slot = Ui.Box(name + "Card" + (j + 1), panel, 10f + 45f * (j % 7), 8f + 68f * (j / 7), 40, 61, shown: false);
+            SceneObject slot = Ui.Box(MainNames.RevealCard(seat, j + 1), panel, 10f + 45f * (j % 7), 8f + 68f * (j / 7), 40, 61, shown: false);
             slot.Add(new Image(Sprite.CardBack));
             slots.Add(slot);
         }
-        var close = new SceneObject(name + "Close", panel) { Anchor = Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(-4, 4), Size = new Vector2(26, 26) };
+        var close = new SceneObject(MainNames.RevealClose(seat), panel) { Anchor = Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(-4, 4), Size = new Vector2(26, 26) };
         close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
         close.Add(new Button(() => end.CloseHand(panel)));
         panel.Add(new EndRect { img = slots });

@@ -1,0 +1,52 @@
+namespace Climb.Scenes;
+
+/// <summary>
+/// The names of the table's objects. The game, the tests and outside checks find objects by
+/// them, so they stay stable; seats are numbered 1 to 4, cards and slots from 1.
+/// </summary>
+public static class MainNames
+{
+    public const string Table = "Table";
+    public const string PileArea = "PileArea";
+    public const string Play = "Play";
+    public const string Pass = "Pass";
+    public const string EndPlayerTurn = "EndPlayerTurn";
+    public const string Pause = "Pause";
+    public const string Home = "Home";
+    public const string Restart = "Restart";
+    public const string Error = "Error";
+    public const string Eye = "Eye";
+    public const string End = "End";
+
+    public const string StraightBanner = "StraightBanner";
+    public const string FlushBanner = "FlushBanner";
+    public const string FullHouseBanner = "FullHouseBanner";
+    public const string FourOfAKindBanner = "FourOfAKindBanner";
+    public const string StraightFlushBanner = "StraightFlushBanner";
+
+    public static string Seat(int seat) => "Seat" + seat;
+    public static string SeatName(int seat) => Seat(seat) + "Name";
+    public static string SeatPanel(int seat) => Seat(seat) + "Panel";
+    public static string SeatCount(int seat) => Seat(seat) + "Count";
+    public static string SeatCountText(int seat) => Seat(seat) + "CountText";
+    /// <summary>The glow that shows whose turn it is.</summary>
+    public static string TurnGlow(int seat) => "Turn" + seat;
+    /// <summary>The TOP tag of the seat that laid the play on the table.</summary>
+    public static string TopTag(int seat) => "Top" + seat;
+    public static string PassNotice(int seat) => "Pass" + seat;
+    public static string Win(int seat) => "Win" + seat;
+    public static string Loading(int seat) => "Loading" + seat;
+    /// <summary>One of a computer seat's face-down cards.</summary>
+    public static string Back(int seat, int card) => "Back" + seat + "_" + card;
+
+    /// <summary>Seat 1's card buttons.</summary>
+    public static string Card(int card) => "Card" + card;
+    /// <summary>The face on seat 1's card button of that number.</summary>
+    public static string Face(int card) => "Face" + card;
+    public static string Pile(int slot) => "Pile" + slot;
+
+    /// <summary>The reveal panel of a computer seat, 2 to 4.</summary>
+    public static string Reveal(int seat) => "Reveal" + seat;
+    public static string RevealCard(int seat, int card) => Reveal(seat) + "Card" + card;
+    public static string RevealClose(int seat) => Reveal(seat) + "Close";
+}
