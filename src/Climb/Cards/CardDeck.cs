@@ -1,6 +1,7 @@
 using Climb.Engine;
 using Climb.Human;
 using Climb.Opponents;
+using Climb.Table;
 
 namespace Climb.Cards;
 
@@ -8,6 +9,8 @@ namespace Climb.Cards;
 public sealed class CardDeck : Component
 {
     public Deck deck = null!;
+    /// <summary>The seed that dealt this table; it alone decides the cards.</summary>
+    public int seed;
     public readonly List<Card> p1 = [];
     public readonly List<Card> p2 = [];
     public readonly List<Card> p3 = [];
@@ -24,7 +27,8 @@ public sealed class CardDeck : Component
     {
         deck = new Deck();
         deck.Generate();
-        Deck.Shuffle(deck, Game.NewRandom());
+        seed = Game.Deals.Next();
+        Deck.Shuffle(deck, DealSeeds.Shuffler(seed));
         Deck.AssignCards(deck, p1, p2, p3, p4);
         Deck.SortCards(p1, p2, p3, p4);
         cards = Get<CardSprite>()!.sprites;
@@ -33,6 +37,7 @@ public sealed class CardDeck : Component
         p2Hand.cards = p2;
         p3Hand.cards = p3;
         p4Hand.cards = p4;
+        Get<GameLog>()?.Dealt(seed, p1, p2, p3, p4);
     }
 
     void HandOutCards()

@@ -1,3 +1,5 @@
+using Climb.Engine;
+
 namespace Climb.Cards;
 
 /// <summary>The 52 cards of one game: generated in order, shuffled, dealt one at a time to the four seats.</summary>
@@ -40,6 +42,18 @@ public sealed class Deck
             p3.Add(cards[k + 2]);
             p4.Add(cards[k + 3]);
         }
+    }
+
+    /// <summary>The four sorted hands a deal of this seed gives, as the table deals them.</summary>
+    public static List<Card>[] Deal(int seed)
+    {
+        var deck = new Deck();
+        deck.Generate();
+        Shuffle(deck, DealSeeds.Shuffler(seed));
+        List<Card> p1 = [], p2 = [], p3 = [], p4 = [];
+        AssignCards(deck, p1, p2, p3, p4);
+        SortCards(p1, p2, p3, p4);
+        return [p1, p2, p3, p4];
     }
 
     public static int SortByValue(Card c1, Card c2) => c1.value < c2.value ? -1 : c1.value > c2.value ? 1 : 0;

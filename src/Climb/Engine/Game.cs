@@ -38,6 +38,7 @@ public sealed class Game
         Host = host ?? new DesktopPlatform();
         seeded = seed.HasValue;
         seeds = seed is { } s ? new Random(s) : new Random();
+        Deals = new DealSeeds(seed);
         Scheduler = new Scheduler(Time);
         Routines = new Routines(Time);
         Kept = new Scene("(kept)", this) { IsActive = true };
@@ -71,8 +72,11 @@ public sealed class Game
     /// <summary>The loaded scene of that name, or null.</summary>
     public Scene? GetLoadedScene(string name) => ActiveScene is { } s && s.Name == name ? s : null;
 
-    /// <summary>A fresh generator for one shuffle. With a run seed the sequence of deals repeats.</summary>
+    /// <summary>A fresh generator. With a run seed the sequence of generators repeats.</summary>
     public Random NewRandom() => seeded ? new Random(seeds.Next()) : new Random();
+
+    /// <summary>The seed of every deal of this run.</summary>
+    public DealSeeds Deals { get; }
 
     /// <summary>Loads the first scene at once, before the first frame.</summary>
     public void Start(string scene) => Load(scene);

@@ -109,6 +109,7 @@ public static class MainScene
         var cardSprite = table.Add(new CardSprite());
         var deck = table.Add(new CardDeck());
         var turn = table.Add(new Turn());
+        table.Add(new GameLog());
         var tableSound = table.Add(new SoundSource(Mixer.Effects));
         table.Add(new SoundSource(Mixer.Music, GameSounds.Music) { Volume = 0.8f });
         turn.source = tableSound;

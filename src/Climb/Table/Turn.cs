@@ -76,6 +76,9 @@ public sealed class Turn : Component
         if (end) return;
 
         CardDeck deck = Deck;
+        GameLog? log = Get<GameLog>();
+        log?.Moved(turn, turn switch { 1 => deck.p1, 2 => deck.p2, 3 => deck.p3, _ => deck.p4 });
+
         if (deck.p1.Count == 0) winUI[0].Show();
         if (deck.p2.Count == 0) winUI[1].Show();
         if (deck.p3.Count == 0) winUI[2].Show();
@@ -83,6 +86,7 @@ public sealed class Turn : Component
 
         if (deck.p1.Count == 0) Award(1000);
         if (deck.p2.Count == 0 || deck.p3.Count == 0 || deck.p4.Count == 0) Award(500);
+        if (end) log?.Won(deck.p1.Count == 0 ? 1 : deck.p2.Count == 0 ? 2 : deck.p3.Count == 0 ? 3 : 4);
 
         for (int i = 0; i < hands.Count; i++) hands[i].ResetHand();
 

@@ -13,7 +13,8 @@ public class SimulationTests
         var e = Assert.Throws<InvariantBrokenException>(() => Simulation.Play(3, 5, new MemoryPrefs(), afterEachTurn: game =>
         {
             CardDeck deck = game.ActiveScene!.Get<CardDeck>()!;
-            if (deck.p3.Count > 0) deck.p2.Insert(0, deck.p3[0]);
+            // Kept in order, so that only the duplicate is wrong.
+            if (deck.p3.Count > 0) deck.p2.Insert(deck.p2.FindIndex(c => c.value > deck.p3[0].value) is var i and >= 0 ? i : deck.p2.Count, deck.p3[0]);
         }));
         Assert.Contains("held twice", e.Message);
     }
