@@ -13,9 +13,13 @@ public sealed class Mixer
 
     public float GetLevel(string name) => levels.TryGetValue(name, out float db) ? db : 0f;
 
+    /// <summary>Silences every group while set; the levels are kept for when it is cleared.</summary>
+    public bool Muted { get; set; }
+
     /// <summary>The linear gain of a level, 0 for silence.</summary>
     public float Gain(string? name)
     {
+        if (Muted) return 0f;
         if (name == null) return 1f;
         float db = GetLevel(name);
         if (float.IsNaN(db) || db <= SilenceDecibels) return 0f;

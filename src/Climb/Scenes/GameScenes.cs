@@ -22,6 +22,7 @@ public static class GameScenes
     public static void StartRun(Game game, string scene, bool levelObject = true)
     {
         LVLSystem.ResetForNewRun();
+        game.Kept.Add(HostObject.Build());
         if (scene != Intro && levelObject) game.Kept.Add(LevelObject.Build());
         game.Start(scene);
     }

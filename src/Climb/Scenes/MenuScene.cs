@@ -74,24 +74,18 @@ public static class MenuScene
 
     static SceneObject SettingsPanel(SceneObject menu, MenuUI ui)
     {
-        SceneObject panel = Window(menu, "SettingsPanel", 560, 270, "Settings", ui.OpenSettings);
-        SceneObject window = panel.Children[0];
-        ui.bgmSlider = VolumeSlider(window, "MusicSlider", "Music", 96, ui.UpdateBGMVol);
-        ui.sfxSlider = VolumeSlider(window, "SoundSlider", "Sound", 170, ui.UpdateSFXVol);
+        var (panel, window) = Modal(menu, "SettingsPanel", 600, 300, 370f);
+        var rows = new SettingsRows(window);
+        ui.bgmSlider = rows.Slider("MusicSlider", "Music", VolumeMin, VolumeMax, ui.UpdateBGMVol);
+        ui.sfxSlider = rows.Slider("SoundSlider", "Sound", VolumeMin, VolumeMax, ui.UpdateSFXVol);
+        rows.Toggle("Mute", "Mute", GameSettings.Mute);
+        // One call per setting above; the panel grows to hold them.
+        rows.Layout();
+        // The title and the close control follow the panel's width.
+        float w = window.Size.X;
+        Ui.Box("SettingsPanelTitle", window, 0, 14, w, 40).Text("Settings", 32, Ui.Gold, bold: true);
+        Ui.IconButton("SettingsPanelClose", window, w - 50, 12, 38, "ui/close", ui.OpenSettings);
         return panel;
-    }
-
-    static Slider VolumeSlider(SceneObject panel, string name, string caption, float y, Action changed)
-    {
-        Ui.Box(name + "Caption", panel, 40, y, 120, 36).Text(caption, 24, Ui.Cream, TextAlign.Left);
-        SceneObject track = Ui.Box(name, panel, 170, y + 4, 340, 28);
-        var fill = Ui.Box(name + "Fill", track, 0, 6, 340, 16).Add(new Image(Sprite.Named("ui/bar"), Ui.Gold));
-        var knob = new SceneObject(name + "Knob", track) { Anchor = new Vector2(0f, 0.5f), Pivot = Ui.Middle, Size = new Vector2(30, 30) };
-        knob.Add(new Image(Sprite.Named("ui/knob"), Ui.Cream));
-        var slider = track.Add(new Slider { Min = VolumeMin, Max = VolumeMax, Fill = fill, Handle = knob });
-        slider.SetWithoutNotify(VolumeMax);
-        slider.OnChange = changed;
-        return slider;
     }
 
     static SceneObject CreditsPanel(SceneObject menu, MenuUI ui)

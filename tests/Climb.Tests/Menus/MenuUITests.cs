@@ -201,4 +201,48 @@ public class MenuUITests
         var audio = (RecordingAudio)host.Audio;
         Assert.Contains(audio.Looping, s => s.Loop == GameSounds.Music && s.Group == Mixer.Music);
     }
+
+    [Fact]
+    public void Mute_silences_both_groups_in_every_scene_and_leaves_the_volumes_as_they_were()
+    {
+        var prefs = new MemoryPrefs();
+        HeadlessHost host = Menu(prefs);
+        host.Press("Settings");
+        host.SetSlider("MusicSlider", 0.5f);
+        Mixer mixer = host.Game.Mixer;
+
+        Assert.True(host.Press("Mute"));
+        host.Step();
+        Assert.Equal((0f, 0f), (mixer.Gain(Mixer.Music), mixer.Gain(Mixer.Effects)));
+        Assert.Equal((0.5f, 1f), (Value(host, "MusicSlider"), Value(host, "SoundSlider")));
+        Assert.Equal((0.5f, 1f, 1), (prefs.GetFloat("BGMValue"), prefs.GetFloat("SFXValue"), prefs.GetInt("mute")));
+
+        host.Game.LoadScene(GameScenes.Main);
+        host.Step(2);
+        Assert.Equal(0f, mixer.Gain(Mixer.Effects));
+
+        host.Game.LoadScene(GameScenes.Menu);
+        host.Step(2);
+        host.Press("Settings");
+        Assert.Equal("On", host.TextOf("MuteState"));
+        Assert.True(host.Press("Mute"));
+        host.Step();
+        Assert.Equal((0.5f, 1f), (mixer.Gain(Mixer.Music), mixer.Gain(Mixer.Effects)), new ToleranceComparer());
+    }
+
+    [Fact]
+    public void A_stored_mute_holds_from_the_first_frame_of_the_run()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("mute", 1);
+        var host = new HeadlessHost(GameScenes.Intro, prefs: prefs);
+        host.Step();
+        Assert.True(host.Game.Mixer.Muted);
+    }
+
+    sealed class ToleranceComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
+        public int GetHashCode((float, float) v) => 0;
+    }
 }
