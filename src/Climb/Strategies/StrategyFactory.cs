@@ -1,0 +1,50 @@
+namespace Climb.Strategies;
+
+/// <summary>
+/// Makes a strategy by name for one seat and one game. The names are the ones the settings and
+/// the command line offer.
+/// </summary>
+public static class StrategyFactory
+{
+    /// <summary>One strategy the game knows.</summary>
+    /// <param name="Name">Its name on the command line.</param>
+    /// <param name="Label">Its name in the settings.</param>
+    /// <param name="Opponent">Offered as an opponent level in the settings.</param>
+    /// <param name="Make">A fresh instance for a seat (1 to 4) and a game's seed.</param>
+    public sealed record Entry(string Name, string Label, bool Opponent, Func<int, int, IStrategy> Make);
+
+    // In the order the settings list them.
+    static readonly Entry[] Known =
+    [
+        new("bot", "Bot", false, (_, _) => new BotStrategy()),
+    ];
+
+    /// <summary>Every name known, in order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Array.ConvertAll(Known, e => e.Name);
+
+    /// <summary>The strategies offered as opponent levels, in the order the settings list them.</summary>
+    public static IReadOnlyList<Entry> OpponentLevels { get; } = Array.FindAll(Known, e => e.Opponent);
+
+    public static bool Knows(string name) => Find(name) != null;
+
+    /// <summary>The entry of a name, or null.</summary>
+    public static Entry? Find(string name) => Array.Find(Known, e => e.Name == name);
+
+    /// <summary>A strategy for <paramref name="seat"/> in the game of <paramref name="seed"/>; throws for an unknown name.</summary>
+    public static IStrategy Create(string name, int seat, int seed)
+    {
+        Entry entry = Find(name) ?? throw new ArgumentException($"no strategy is called \"{name}\" (known: {string.Join(", ", Names)})", nameof(name));
+        if (seat is < 1 or > 4) throw new ArgumentOutOfRangeException(nameof(seat));
+        return entry.Make(seat, seed);
+    }
+
+    /// <summary>A seed of its own for one seat's random source, from the game's seed.</summary>
+    public static int SeatSeed(int gameSeed, int seat)
+    {
+        // A fixed mix (not HashCode, which changes from run to run), so a seed replays the same game.
+        ulong z = unchecked((ulong)(uint)gameSeed * 0x9E3779B97F4A7C15UL + (ulong)seat * 0xBF58476D1CE4E5B9UL);
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
+    }
+}
