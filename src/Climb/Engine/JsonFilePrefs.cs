@@ -1,16 +1,23 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
 namespace Climb.Engine;
 
 /// <summary>
-/// Preferences in one JSON file. Writes go to a temporary file in the same folder, are flushed to
-/// disk and then renamed over the old file, so a crash never leaves half a file; nothing is
-/// written when nothing changed. A file that cannot be read is moved aside to "<c>.bad</c>" and
-/// the game starts from first-run values.
+/// Preferences in one JSON file, <c>{"ints": {…}, "floats": {…}}</c>. Writes go to a temporary file
+/// beside the real one (beside a symbolic link's target: the link stays), are flushed to disk and
+/// renamed over it, so a crash never leaves half a file; nothing is written when nothing changed.
+/// A file whose content cannot be read is moved aside to a backup of its own name and the game
+/// starts from first-run values. A file that cannot be opened, is not a regular file or is too big
+/// is left untouched: the run keeps its settings in memory and writes nothing.
 /// </summary>
 public sealed class JsonFilePrefs : IPreferences
 {
+    /// <summary>Settings files are a few hundred bytes; anything above this is not one.</summary>
+    public const int MaxFileBytes = 4 << 20;
+
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly TextWriter warnings;
@@ -27,13 +34,19 @@ public sealed class JsonFilePrefs : IPreferences
 
     public string Path { get; }
 
+    /// <summary>True when the file was left alone at start: this run saves nothing, so that it cannot overwrite what it could not read.</summary>
+    public bool KeptInMemory { get; private set; }
+
     /// <summary>The default place: the user's application-data folder, climb/prefs.json.</summary>
     public static string DefaultPath =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "climb", "prefs.json");
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out int v) ? v : fallback;
-    public float GetFloat(string key, float fallback = 0f) => floats.TryGetValue(key, out float v) ? v : fallback;
+
+    // A whole number read from a file in another layout may be a float setting written without a fraction.
+    public float GetFloat(string key, float fallback = 0f) =>
+        floats.TryGetValue(key, out float v) ? v : ints.TryGetValue(key, out int whole) ? whole : fallback;
 
     public void SetInt(string key, int value)
     {
@@ -67,9 +80,10 @@ public sealed class JsonFilePrefs : IPreferences
     /// <summary>Writes the file now if anything changed; false when that write failed.</summary>
     public bool TryFlush()
     {
-        if (!dirty) return true;
-        string folder = System.IO.Path.GetDirectoryName(Path)!;
-        string temp = System.IO.Path.Combine(folder, System.IO.Path.GetFileName(Path) + ".tmp");
+        if (!dirty || KeptInMemory) return true;
+        string target = SaveTarget();
+        string folder = System.IO.Path.GetDirectoryName(target)!;
+        string temp = System.IO.Path.Combine(folder, System.IO.Path.GetFileName(target) + ".tmp");
         try
         {
             Directory.CreateDirectory(folder);
@@ -78,7 +92,7 @@ public sealed class JsonFilePrefs : IPreferences
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             dirty = false;
             return true;
         }
@@ -89,10 +103,17 @@ public sealed class JsonFilePrefs : IPreferences
             if (!warnedAboutWrite)
             {
                 warnedAboutWrite = true;
-                warnings.WriteLine($"climb: could not save settings to {Path} ({e.GetType().Name}); they are kept for this run.");
+                warnings.WriteLine($"climb: could not save settings to {target} ({e.GetType().Name}); they are kept for this run.");
             }
             return false;
         }
+    }
+
+    // Renaming over a symbolic link would replace the link with a plain file; the file it names is the one to replace.
+    string SaveTarget()
+    {
+        try { return File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Path; }
     }
 
     byte[] Serialize()
@@ -109,7 +130,7 @@ public sealed class JsonFilePrefs : IPreferences
             {
                 // JSON has no NaN or infinity; those are written as their names.
                 if (float.IsFinite(value)) json.WriteNumber(key, value);
-                else json.WriteString(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                else json.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
             }
             json.WriteEndObject();
             json.WriteEndObject();
@@ -119,30 +140,175 @@ public sealed class JsonFilePrefs : IPreferences
 
     void Load()
     {
-        if (!File.Exists(Path)) return;
+        if (ReadFile() is not { } bytes) return;
+        ReadOnlyMemory<byte> content = bytes;
+        // Windows editors save UTF-8 with a byte-order mark, which the JSON reader does not skip.
+        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
+
+        string problem;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(Path));
+            using JsonDocument doc = JsonDocument.Parse(content);
             JsonElement root = doc.RootElement;
+            if (IsStoreLayout(root))
+            {
+                ReadStoreLayout(root);
+                return;
+            }
             if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            if (root.TryGetProperty("ints", out JsonElement intsElement))
-                foreach (JsonProperty p in intsElement.EnumerateObject())
-                    ints[p.Name] = p.Value.GetInt32();
-            if (root.TryGetProperty("floats", out JsonElement floatsElement))
-                foreach (JsonProperty p in floatsElement.EnumerateObject())
-                    floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
-                        ? float.Parse(p.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                        : p.Value.GetSingle();
+            List<string> read = ReadPlainKeys(root);
+            problem = read.Count > 0
+                ? $"is not in this game's layout (read {string.Join(", ", read)} from it)"
+                : "is not in this game's layout";
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
         {
             ints.Clear();
             floats.Clear();
-            string aside = Path + ".bad";
-            try { File.Move(Path, aside, overwrite: true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-            warnings.WriteLine($"climb: settings file {Path} could not be read ({e.GetType().Name}); moved it to {aside} and started from defaults.");
+            problem = $"could not be read ({e.GetType().Name})";
+        }
+        SetAside(problem);
+    }
+
+    /// <summary>The file's bytes, or null when there is no file or it must be left alone (then said so once).</summary>
+    byte[]? ReadFile()
+    {
+        switch (KindOf(Path))
+        {
+            case FileKind.Missing:
+                return null;
+            case FileKind.Other:
+                KeepInMemory("is not a regular file");
+                return null;
+        }
+        try
+        {
+            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.CanSeek && stream.Length > MaxFileBytes)
+            {
+                KeepInMemory($"is larger than {MaxFileBytes >> 20} MiB");
+                return null;
+            }
+            // Read one byte past the limit: a file that grows, or a device without end, stops there.
+            var buffer = new byte[MaxFileBytes + 1];
+            int length = 0, got;
+            while (length < buffer.Length && (got = stream.Read(buffer, length, buffer.Length - length)) > 0) length += got;
+            if (length > MaxFileBytes)
+            {
+                KeepInMemory($"is larger than {MaxFileBytes >> 20} MiB");
+                return null;
+            }
+            return buffer[..length];
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeepInMemory($"could not be opened ({e.GetType().Name})");
+            return null;
         }
     }
+
+    void KeepInMemory(string why)
+    {
+        KeptInMemory = true;
+        warnings.WriteLine($"climb: settings file {Path} {why}; left it as it is, and this run starts from first-run values and saves nothing.");
+    }
+
+    static bool IsStoreLayout(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return false;
+        foreach (JsonProperty p in root.EnumerateObject())
+            if (p.Name is not ("ints" or "floats") || p.Value.ValueKind != JsonValueKind.Object) return false;
+        return true;
+    }
+
+    void ReadStoreLayout(JsonElement root)
+    {
+        if (root.TryGetProperty("ints", out JsonElement intsElement))
+            foreach (JsonProperty p in intsElement.EnumerateObject())
+                ints[p.Name] = p.Value.GetInt32();
+        if (root.TryGetProperty("floats", out JsonElement floatsElement))
+            foreach (JsonProperty p in floatsElement.EnumerateObject())
+                floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
+                    ? float.Parse(p.Value.GetString()!, CultureInfo.InvariantCulture)
+                    : p.Value.GetSingle();
+    }
+
+    /// <summary>Reads the keys whose value is plainly one number: whole numbers in range as integers, others as floats.</summary>
+    List<string> ReadPlainKeys(JsonElement root)
+    {
+        var read = new List<string>();
+        foreach (JsonProperty p in root.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.Number || HasKey(p.Name)) continue;
+            if (p.Value.TryGetInt32(out int whole)) ints[p.Name] = whole;
+            else if (p.Value.TryGetDouble(out double d) && d != Math.Floor(d) && float.IsFinite((float)d)) floats[p.Name] = (float)d;
+            else continue;
+            read.Add(p.Name);
+        }
+        return read;
+    }
+
+    /// <summary>Moves the file to a backup name not yet taken; when that fails the file stays and this run saves nothing.</summary>
+    void SetAside(string problem)
+    {
+        string? aside = null;
+        Exception? failure = null;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n <= 100 && aside == null; n++)
+        {
+            string candidate = $"{Path}.{stamp}{(n > 1 ? "-" + n.ToString(CultureInfo.InvariantCulture) : "")}.bad";
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                // Without overwrite the move never replaces an earlier backup, even one made a moment ago.
+                File.Move(Path, candidate, overwrite: false);
+                aside = candidate;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e;
+                if (!File.Exists(candidate) && !Directory.Exists(candidate)) break;
+            }
+        }
+
+        if (aside != null)
+        {
+            warnings.WriteLine($"climb: settings file {Path} {problem}; moved it to {aside} and started from {(ints.Count + floats.Count > 0 ? "what could be read" : "first-run values")}.");
+            return;
+        }
+        KeptInMemory = true;
+        warnings.WriteLine($"climb: settings file {Path} {problem}, and it could not be moved aside ({failure?.GetType().Name ?? "no free backup name"}); left it as it is, and this run saves nothing.");
+    }
+
+    enum FileKind { Missing, Regular, Other }
+
+    internal static bool IsRegularFile(string path) => KindOf(path) == FileKind.Regular;
+
+    static FileKind KindOf(string path)
+    {
+        if (Directory.Exists(path)) return FileKind.Other;
+        if (!File.Exists(path)) return FileKind.Missing;
+        if (OperatingSystem.IsWindows())
+            return File.GetAttributes(path).HasFlag(FileAttributes.Device) ? FileKind.Other : FileKind.Regular;
+        try
+        {
+            // .NET reports pipes and devices as plain files, and opening a pipe waits for a writer;
+            // the runtime's own stat (following links) tells them apart before anything is opened.
+            var status = new byte[256];
+            if (SystemNativeStat(path, status) != 0) return FileKind.Regular;
+            int mode = BitConverter.ToInt32(status, 4);
+            return (mode & 0xF000) == 0x8000 ? FileKind.Regular : FileKind.Other;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return FileKind.Regular;
+        }
+    }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, BestFitMapping = false)]
+    static extern int SystemNativeStat(string path, byte[] status);
 }

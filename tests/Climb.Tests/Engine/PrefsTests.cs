@@ -71,25 +71,153 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(6, new JsonFilePrefs(PrefsFile).GetInt("level"));
     }
 
-    [Theory]
-    [InlineData("{ \"ints\": { \"level\": 3 ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"ints\": { \"level\": \"three\" } }")]
-    [InlineData("\u0000\u0001garbage")]
-    public void A_corrupt_file_is_moved_aside_and_the_game_starts_from_defaults(string content)
+    public enum Outcome
     {
-        File.WriteAllText(PrefsFile, content);
+        /// <summary>Read; the next save replaces it.</summary>
+        Read,
+        /// <summary>Read through a symbolic link; the next save replaces the link's target and the link stays.</summary>
+        ReadThroughLink,
+        /// <summary>Moved to a new backup beside it; the next save writes a fresh file.</summary>
+        SetAside,
+        /// <summary>Nothing in the folder changes, not even after a save.</summary>
+        LeftAlone,
+    }
+
+    /// <summary>A settings file to meet at start: <see cref="Make"/> builds it in a folder and returns the settings path.</summary>
+    public sealed record SettingsCase(string Name, Func<string, string> Make, int? Level, Outcome Outcome, bool HeldOpen = false)
+    {
+        public override string ToString() => Name;
+    }
+
+    const string Good = """{ "ints": { "level": 5, "exp": 300, "maxExp": 16000 }, "floats": { "BGMValue": 0.5 } }""";
+    static readonly string Corrupt = "{ \"ints\": { \"level\": 3 ";
+
+    static Func<string, string> Content(string text, bool bom = false) => folder =>
+    {
+        string path = Path.Combine(folder, "prefs.json");
+        File.WriteAllBytes(path, [.. bom ? "\uFEFF"u8.ToArray() : [], .. System.Text.Encoding.UTF8.GetBytes(text)]);
+        return path;
+    };
+
+    static Func<string, string> Then(Func<string, string> make, Action<string> more) => folder =>
+    {
+        string path = make(folder);
+        more(path);
+        return path;
+    };
+
+    static string Stamp(int secondsAhead) => DateTime.UtcNow.AddSeconds(secondsAhead).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    public static TheoryData<SettingsCase> Cases()
+    {
+        var cases = new TheoryData<SettingsCase>
+        {
+            new("the game's own layout", Content(Good), 5, Outcome.Read),
+            new("the same saved with a byte-order mark", Content(Good, bom: true), 5, Outcome.Read),
+            new("plain keys", Content("""{"level":5,"exp":300,"maxExp":16000}"""), 5, Outcome.SetAside),
+            new("plain keys with a byte-order mark", Content("""{"level":5}""", bom: true), 5, Outcome.SetAside),
+            new("cut off", Content(Corrupt), null, Outcome.SetAside),
+            new("an array", Content("[1, 2, 3]"), null, Outcome.SetAside),
+            new("a level that is a word", Content("""{ "ints": { "level": "three" } }"""), null, Outcome.SetAside),
+            new("a level beyond 32 bits", Content("""{ "ints": { "level": 4294967296 } }"""), null, Outcome.SetAside),
+            new("binary garbage", Content("\u0000\u0001garbage"), null, Outcome.SetAside),
+            new("empty", Content(""), null, Outcome.SetAside),
+            new("corrupt beside earlier backups", Then(Content(Corrupt), p =>
+            {
+                File.WriteAllText(p + ".bad", "older");
+                for (int s = 0; s < 3; s++) File.WriteAllText($"{p}.{Stamp(s)}.bad", "old " + s);
+            }), null, Outcome.SetAside),
+            new("corrupt where a directory has the backup's name", Then(Content(Corrupt), p =>
+            {
+                for (int s = 0; s < 3; s++) Directory.CreateDirectory($"{p}.{Stamp(s)}.bad");
+            }), null, Outcome.SetAside),
+            new("corrupt with a name too long for any backup", folder =>
+            {
+                string path = Path.Combine(folder, new string('p', 250));
+                File.WriteAllText(path, Corrupt);
+                return path;
+            }, null, Outcome.LeftAlone),
+            new("in use by another program", Content(Good), null, Outcome.LeftAlone, HeldOpen: true),
+            new("a directory", folder => Directory.CreateDirectory(Path.Combine(folder, "prefs.json")).FullName, null, Outcome.LeftAlone),
+            new("larger than a settings file can be", Content(Good + new string(' ', JsonFilePrefs.MaxFileBytes)), null, Outcome.LeftAlone),
+        };
+        if (!OperatingSystem.IsWindows())
+        {
+            cases.Add(new("a symbolic link to a good file", folder =>
+            {
+                File.WriteAllText(Path.Combine(folder, "kept.json"), Good);
+                return File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), "kept.json").FullName;
+            }, 5, Outcome.ReadThroughLink));
+            cases.Add(new("a named pipe", folder =>
+            {
+                string path = Path.Combine(folder, "prefs.json");
+                Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+                return path;
+            }, null, Outcome.LeftAlone));
+            cases.Add(new("a link to a device without end", folder =>
+                File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), "/dev/zero").FullName, null, Outcome.LeftAlone));
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task A_settings_file_is_read_set_aside_or_left_alone_and_never_lost(SettingsCase c)
+    {
+        string path = c.Make(folder);
+        Dictionary<string, string> before = Snapshot();
         var warnings = new StringWriter();
 
-        var prefs = new JsonFilePrefs(PrefsFile, warnings);
+        JsonFilePrefs prefs;
+        using (c.HeldOpen ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null)
+        {
+            // A read that waits on a pipe would hang the game before its window opens.
+            prefs = await Task.Run(() => new JsonFilePrefs(path, warnings)).WaitAsync(TimeSpan.FromSeconds(20));
+            Assert.Equal(c.Level, prefs.HasKey("level") ? prefs.GetInt("level") : null);
+            Assert.Equal(c.Outcome is Outcome.Read or Outcome.ReadThroughLink ? 0 : 1,
+                warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
 
-        Assert.False(prefs.HasKey("level"));
-        Assert.False(File.Exists(PrefsFile));
-        Assert.Equal(content, File.ReadAllText(PrefsFile + ".bad"));
-        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            prefs.SetInt("level", 42);
+            prefs.TryFlush();
+        }
 
-        prefs.SetInt("level", 2);
-        prefs.Flush();
-        Assert.Equal(2, new JsonFilePrefs(PrefsFile).GetInt("level"));
+        Dictionary<string, string> after = Snapshot();
+        string name = Path.GetFileName(path);
+        switch (c.Outcome)
+        {
+            case Outcome.LeftAlone:
+                Assert.Equal(before, after);
+                return;
+            case Outcome.Read:
+                Assert.Equal(Without(before, name), Without(after, name));
+                Assert.Equal(42, new JsonFilePrefs(path).GetInt("level"));
+                return;
+            case Outcome.ReadThroughLink:
+                Assert.Equal(Without(before, "kept.json"), Without(after, "kept.json"));
+                Assert.Equal(42, new JsonFilePrefs(Path.Combine(folder, "kept.json")).GetInt("level"));
+                return;
+            case Outcome.SetAside:
+                string[] added = after.Keys.Except(before.Keys).ToArray();
+                string backup = Assert.Single(added, a => a != name);
+                Assert.Matches(@"^prefs\.json\.\d{8}-\d{6}(-\d+)?\.bad$", backup);
+                Assert.Equal(before[name], after[backup]);
+                Assert.Equal(Without(before, name), Without(after, name, backup));
+                Assert.Equal(42, new JsonFilePrefs(path).GetInt("level"));
+                return;
+        }
     }
+
+    static Dictionary<string, string> Without(Dictionary<string, string> entries, params string[] names) =>
+        entries.Where(e => !names.Contains(e.Key)).ToDictionary();
+
+    /// <summary>Every entry of the folder: links by their target, directories and other non-files by kind, files by content.</summary>
+    Dictionary<string, string> Snapshot() => new DirectoryInfo(folder).EnumerateFileSystemInfos().ToDictionary(
+        e => e.Name,
+        e => e.LinkTarget is { } target ? "link to " + target
+            : e is DirectoryInfo ? "directory"
+            : !JsonFilePrefs.IsRegularFile(e.FullName) ? "not a regular file"
+            : Convert.ToHexString(File.ReadAllBytes(e.FullName)));
 }
