@@ -32,8 +32,9 @@ sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         FontLibrary.BeginLookup();
-        Raylib.InitWindow(StartWidth, StartHeight, "Climb");
-        Raylib.SetWindowMinSize(640, 360);
+        (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
+        Raylib.InitWindow(width, height, "Climb");
+        Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Where the display gives no vertical sync (a virtual one, say), this keeps the pace anyway.
         Raylib.SetTargetFPS(60);
@@ -65,6 +66,7 @@ sealed class DesktopWindow : IDisposable
             frame++;
 
             float scaleNow = PixelScale(out transform);
+            game.Viewport = transform.Viewport;
             if (MathF.Abs(scaleNow - pixelScale) > 0.02f)
             {
                 pixelScale = scaleNow;

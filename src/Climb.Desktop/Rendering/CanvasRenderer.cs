@@ -67,7 +67,8 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         if (sprite == null) { RoundedPanel(r, image.CornerRadius * transform.Scale, tint, image.Fill); return; }
         if (sprite.CardValue >= 0) { Card(r, sprite.CardValue, tint, image.Fill); return; }
         if (sprite == Sprite.CardBack) { Card(r, CardFaceAtlas.Back, tint, image.Fill); return; }
-        if (sprite == Table) { Felt(r); return; }
+        // The felt is the table itself: it fills the whole window whatever the window's shape.
+        if (sprite == Table) { Felt(new Rectangle(0f, 0f, Raylib.GetRenderWidth(), Raylib.GetRenderHeight())); return; }
         if (sprite == ButtonFace) { PushButton(r, image.CornerRadius * transform.Scale, tint); return; }
         if (sprite == Glow) { GlowFrame(r, image.CornerRadius * transform.Scale, tint); return; }
         if (sprite == Pause) { RoundIcon(r, tint); PauseBars(r); return; }

@@ -4,14 +4,13 @@ using Raylib_cs;
 
 namespace Climb.Desktop.Rendering;
 
-/// <summary>The canvas scaled uniformly into the window and centred, with bars where the shapes differ.</summary>
-public readonly record struct CanvasTransform(float Scale, Vector2 Offset)
+/// <summary>The canvas scaled uniformly into the window and centred; <see cref="Viewport"/> is what the window shows of it.</summary>
+public readonly record struct CanvasTransform(float Scale, Vector2 Offset, RectF Viewport)
 {
     public static CanvasTransform ForWindow(int width, int height)
     {
-        float scale = MathF.Min(width / Canvas.Width, height / Canvas.Height);
-        var offset = new Vector2((width - Canvas.Width * scale) / 2f, (height - Canvas.Height * scale) / 2f);
-        return new CanvasTransform(scale, offset);
+        RectF viewport = Canvas.ViewportFor(width, height, out float scale);
+        return new CanvasTransform(scale, -viewport.Min * scale, viewport);
     }
 
     public Rectangle ToScreen(in RectF r) => new(Offset.X + r.X * Scale, Offset.Y + r.Y * Scale, r.Width * Scale, r.Height * Scale);

@@ -69,6 +69,18 @@ public sealed class Game
 
     internal void MarkChanged() => Version++;
 
+    /// <summary>
+    /// The part of the canvas the window shows, in canvas units: the canvas itself, or more of it
+    /// around the canvas when the window's shape differs. The host sets it; roots with a
+    /// <see cref="SceneObject.WindowAnchor"/> keep to its edges.
+    /// </summary>
+    public RectF Viewport
+    {
+        get => viewport;
+        set { if (viewport != value) { viewport = value; MarkChanged(); } }
+    }
+    RectF viewport = Canvas.Rect;
+
     /// <summary>The loaded scene of that name, or null.</summary>
     public Scene? GetLoadedScene(string name) => ActiveScene is { } s && s.Name == name ? s : null;
 
@@ -227,10 +239,10 @@ public sealed class Game
         DrawScene(Kept, sink);
     }
 
-    static void DrawScene(Scene scene, IDrawSink sink)
+    void DrawScene(Scene scene, IDrawSink sink)
     {
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawObject(roots[i], Canvas.Rect, Vector2.Zero, 1f, sink);
+        for (int i = 0; i < roots.Count; i++) DrawObject(roots[i], Canvas.Rect, roots[i].RootOrigin(viewport), 1f, sink);
     }
 
     static void DrawObject(SceneObject obj, in RectF parentRect, Vector2 parentPivot, float parentScale, IDrawSink sink)

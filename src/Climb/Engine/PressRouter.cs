@@ -8,14 +8,14 @@ static class PressRouter
     public static SceneObject? Hit(Game game, Vector2 point)
     {
         // Kept objects are drawn last, so they are on top.
-        return HitScene(game.Kept, point) ?? (game.ActiveScene is { } s ? HitScene(s, point) : null);
+        return HitScene(game.Kept, game.Viewport, point) ?? (game.ActiveScene is { } s ? HitScene(s, game.Viewport, point) : null);
     }
 
-    static SceneObject? HitScene(Scene scene, Vector2 point)
+    static SceneObject? HitScene(Scene scene, in RectF viewport, Vector2 point)
     {
         var roots = scene.Roots;
         for (int i = roots.Count - 1; i >= 0; i--)
-            if (HitObject(roots[i], Canvas.Rect, Vector2.Zero, 1f, point) is { } hit) return hit;
+            if (HitObject(roots[i], Canvas.Rect, roots[i].RootOrigin(viewport), 1f, point) is { } hit) return hit;
         return null;
     }
 

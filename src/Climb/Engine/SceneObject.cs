@@ -74,6 +74,19 @@ public sealed class SceneObject
 
     public float Scale { get => scale; set { if (scale != value) { scale = value; Changed(); } } }
 
+    /// <summary>
+    /// For a root object: the point of the window it keeps its place to ((0, 0) top left, (1, 1)
+    /// bottom right). Its position stays in canvas units, measured as if the window showed just
+    /// the canvas; a wider or taller window moves it by as much as that point of the window
+    /// moves. Null keeps it where the canvas has it (centred in the window).
+    /// </summary>
+    public Vector2? WindowAnchor { get => windowAnchor; set { if (windowAnchor != value) { windowAnchor = value; Changed(); } } }
+    Vector2? windowAnchor;
+
+    /// <summary>Where a root's position counts from, for the part of the canvas the window shows.</summary>
+    internal Vector2 RootOrigin(in RectF viewport) =>
+        windowAnchor is { } a ? viewport.Min + a * (viewport.Size - Canvas.Rect.Size) : Vector2.Zero;
+
     public SceneObject AddChild(SceneObject child)
     {
         if (child.Parent != null) throw new InvalidOperationException($"{child.Name} already has a parent.");
@@ -141,7 +154,7 @@ public sealed class SceneObject
     public RectF WorldRect()
     {
         if (Parent == null)
-            return WorldRect(Canvas.Rect, Vector2.Zero, 1f, out _, out _);
+            return WorldRect(Canvas.Rect, RootOrigin(Viewport), 1f, out _, out _);
         RectF parentRect = Parent.WorldRect(out Vector2 parentPivot, out float parentScale);
         return WorldRect(parentRect, parentPivot, parentScale, out _, out _);
     }
@@ -149,10 +162,12 @@ public sealed class SceneObject
     RectF WorldRect(out Vector2 worldPivot, out float worldScale)
     {
         if (Parent == null)
-            return WorldRect(Canvas.Rect, Vector2.Zero, 1f, out worldPivot, out worldScale);
+            return WorldRect(Canvas.Rect, RootOrigin(Viewport), 1f, out worldPivot, out worldScale);
         RectF parentRect = Parent.WorldRect(out Vector2 parentPivot, out float parentScale);
         return WorldRect(parentRect, parentPivot, parentScale, out worldPivot, out worldScale);
     }
+
+    RectF Viewport => Scene?.Game.Viewport ?? Canvas.Rect;
 
     internal void Attach(Scene scene)
     {

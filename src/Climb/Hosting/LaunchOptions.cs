@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The window's size in pixels at start, or null for the usual 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     public int Games { get; init; } = 100;
     public bool Help { get; init; }
 
@@ -47,6 +49,7 @@ public sealed record LaunchOptions
         Option.OneOf("--scene", scenes, Runs.Window, $"start in another scene (the default is {DefaultScene})", (o, s) => o with { Scene = s }),
         Option.Int("--frames", "N", 1, Runs.Window, "quit after N frames", (o, n) => o with { Frames = n }),
         Option.Path("--screenshot", Runs.Window, "write a PNG of the last frame (use with --frames)", (o, p) => o with { ScreenshotPath = p }),
+        Option.Value<(int, int)>("--size", "WxH", Runs.Window, $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})", $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}", TryReadSize, (o, s) => o with { WindowSize = s }),
         Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
         Option.Int("--games", "N", 1, Runs.Simulate, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
         Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
@@ -109,6 +112,20 @@ public sealed record LaunchOptions
         foreach ((string left, string help) in lines)
             text.Append("  ").Append(left.PadRight(width)).AppendLine(help);
         return text.ToString();
+    }
+
+    /// <summary>The smallest window the table is laid out for.</summary>
+    public const int MinWidth = 640, MinHeight = 360;
+
+    static bool TryReadSize(string text, out (int, int) size)
+    {
+        size = default;
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return false;
+        size = (w, h);
+        return true;
     }
 
     static string WhereText(Runs where, string window)

@@ -12,6 +12,9 @@ public static class MainNames
     public const string Pass = "Pass";
     public const string EndPlayerTurn = "EndPlayerTurn";
     public const string Pause = "Pause";
+    /// <summary>The shade over a paused table, and its "Paused" label.</summary>
+    public const string PauseShade = "PauseShade";
+    public const string Paused = "Paused";
     public const string Home = "Home";
     public const string Restart = "Restart";
     public const string Error = "Error";

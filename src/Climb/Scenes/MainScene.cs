@@ -38,12 +38,15 @@ public static class MainScene
         SeatOneParts seat1 = BuildSeatOne(scene, table);
         var computers = new List<ComputerSeatParts>(3);
         for (int seat = 2; seat <= 4; seat++) computers.Add(BuildComputerSeat(scene, seat, table, pile, notices));
-        ControlParts controls = BuildControls(scene, table.Turn, playerTurn);
+        SeatOneControls controls = BuildSeatOneControls(scene, playerTurn);
         notices.AddPrompts(scene);
         List<CardHand> hands = [seat1.Hand, .. computers.Select(c => c.Hand)];
         EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3));
 
         WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
+        // Pause and the ways out draw over everything, the paused table's shade included.
+        notices.AddBanners(scene);
+        TableControls leave = BuildTableControls(scene, table.Turn);
 
         table.Deck.p1Image = seat1.Faces;
         table.Deck.p1Buttons = seat1.Buttons;
@@ -57,16 +60,13 @@ public static class MainScene
         turn.hands = hands;
         turn.ai = computers.Select(c => c.Actor).ToList();
         turn.winUI = notices.Wins;
-        turn.home = controls.Home;
-        turn.restart = controls.Restart;
+        turn.home = leave.Home;
+        turn.restart = leave.Restart;
         turn.tops = [seat1.Markers.Top, .. computers.Select(c => c.Markers.Top)];
         turn.turns = [seat1.Markers.Glow, .. computers.Select(c => c.Markers.Glow)];
         turn.endScript = end.End;
 
-        end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), controls.Pause.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
-
-        // Combination banners draw over everything on the table.
-        notices.AddBanners(scene);
+        end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), leave.Pause.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
     }
 
     // ---- What each builder returns ----
@@ -95,7 +95,9 @@ public static class MainScene
 
     sealed record ComputerSeatParts(SceneObject Seat, SeatMarkers Markers, CardHand Hand, CardAI Actor);
 
-    sealed record ControlParts(SceneObject Play, SceneObject Pass, SceneObject Cover, SceneObject Pause, SceneObject Home, SceneObject Restart);
+    sealed record SeatOneControls(SceneObject Play, SceneObject Pass, SceneObject Cover);
+
+    sealed record TableControls(SceneObject Pause, SceneObject Shade, SceneObject Home, SceneObject Restart);
 
     sealed record EndParts(End End, SceneObject Eye, List<SceneObject> Panels);
 
@@ -137,6 +139,7 @@ public static class MainScene
     static NoticeParts BuildNotices()
     {
         var (error, _, _) = Ui.Notice(MainNames.Error, null, 440, 548, 400, 40, "Not a valid play", 24, Rgba.Hex(0xFFD6D0), Rgba.Hex(0x7A1C1C, 0.85f));
+        error.KeepTo(Ui.Bottom);
         error.Add(new Disappear { timer = 1.5f });
 
         var wins = new List<SceneObject>(4);
@@ -159,7 +162,7 @@ public static class MainScene
     /// <summary>Seat 1: its name and markers at the left of the hand, and a button per card with its face a child that rises with the button.</summary>
     static SeatOneParts BuildSeatOne(Scene scene, TableParts table)
     {
-        SceneObject seat = scene.Add(new SceneObject(MainNames.Seat(1)));
+        SceneObject seat = scene.Add(new SceneObject(MainNames.Seat(1)).KeepTo(Ui.Bottom));
         SceneObject glow = Glow(MainNames.TurnGlow(1), seat, 181, 594, 918, 124);
         SceneObject name = Ui.Box(MainNames.SeatName(1), seat, 20, 616, 150, 30);
         name.Text("You", 26, Ui.Cream, bold: true);
@@ -175,6 +178,7 @@ public static class MainScene
                 Pivot = Ui.Bottom,
                 Position = new Vector2(HandLeft + CardWidth * (i + 0.5f), HandBottom),
                 Size = new Vector2(CardWidth, CardHeight),
+                WindowAnchor = Ui.Bottom,
             };
             scene.Add(button);
             var face = new SceneObject(MainNames.Face(i + 1), button)
@@ -226,7 +230,7 @@ public static class MainScene
         float y = top ? 12f : 190f;
         float w = top ? 400f : 140f;
         float h = top ? 124f : 270f;
-        SceneObject area = scene.Add(Ui.Box(MainNames.Seat(seat), null, x, y, w, h));
+        SceneObject area = scene.Add(Ui.Box(MainNames.Seat(seat), null, x, y, w, h).KeepTo(seat switch { 2 => Ui.Left, 3 => Ui.Top, _ => Ui.Right }));
         SceneObject glow = Glow(MainNames.TurnGlow(seat), area, -8, -8, w + 16, h + 16);
         Ui.Fill(MainNames.SeatPanel(seat), area).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
         SceneObject title = top ? Ui.Box(MainNames.SeatName(seat), area, 0, 4, w, 26) : Ui.Box(MainNames.SeatName(seat), area, 12, 4, w - 56, 26);
@@ -270,21 +274,31 @@ public static class MainScene
         return new ComputerSeatParts(area, new SeatMarkers(glow, topTag, pass), hand, ai);
     }
 
-    /// <summary>Play and Pass, the cover that keeps them out of reach during other seats' turns, Pause, and Home and Restart below the pile.</summary>
-    static ControlParts BuildControls(Scene scene, Turn turn, PlayerTurn playerTurn)
+    /// <summary>Play and Pass, and the cover that keeps them out of reach during other seats' turns.</summary>
+    static SeatOneControls BuildSeatOneControls(Scene scene, PlayerTurn playerTurn)
     {
-        SceneObject play = scene.Add(Ui.PushButton(MainNames.Play, null, 1105, 606, 160, 44, "Play", Ui.Gold, Ui.Ink, playerTurn.CheckPlay));
-        SceneObject pass = scene.Add(Ui.PushButton(MainNames.Pass, null, 1105, 660, 160, 44, "Pass", Rgba.Hex(0xE9E4D8), Ui.Ink, playerTurn.Pass));
-        SceneObject cover = scene.Add(Ui.Box(MainNames.EndPlayerTurn, null, 1099, 600, 172, 110));
+        SceneObject play = scene.Add(Ui.PushButton(MainNames.Play, null, 1105, 606, 160, 44, "Play", Ui.Gold, Ui.Ink, playerTurn.CheckPlay).KeepTo(Ui.BottomRight));
+        SceneObject pass = scene.Add(Ui.PushButton(MainNames.Pass, null, 1105, 660, 160, 44, "Pass", Rgba.Hex(0xE9E4D8), Ui.Ink, playerTurn.Pass).KeepTo(Ui.BottomRight));
+        SceneObject cover = scene.Add(Ui.Box(MainNames.EndPlayerTurn, null, 1099, 600, 172, 110).KeepTo(Ui.BottomRight));
         cover.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f, CatchesPresses = true });
+        return new SeatOneControls(play, pass, cover);
+    }
 
-        SceneObject pause = scene.Add(Ui.IconButton(MainNames.Pause, null, 1206, 14, 60, "ui/pause", turn.Pause));
-        pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>() });
+    /// <summary>The shade and "Paused" over a paused table, Pause, and Home and Restart below the pile.</summary>
+    static TableControls BuildTableControls(Scene scene, Turn turn)
+    {
+        // Wide enough to cover a window of any shape the table is laid out for.
+        SceneObject shade = scene.Add(Ui.Box(MainNames.PauseShade, null, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height, shown: false));
+        shade.Panel(Rgba.Hex(0x000000, 0.55f), 0f);
+        Ui.Box(MainNames.Paused, shade, Canvas.Width, Canvas.Height + 130, Canvas.Width, 90).Text("Paused", 72, Ui.Cream, bold: true);
+
+        SceneObject pause = scene.Add(Ui.IconButton(MainNames.Pause, null, 1206, 14, 60, "ui/pause", turn.Pause).KeepTo(Ui.TopRight));
+        pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>(), shade = shade });
         SceneObject home = scene.Add(Ui.PushButton(MainNames.Home, null, 500, 420, 130, 48, "Home", Rgba.Hex(0xE9E4D8), Ui.Ink, turn.Home));
         SceneObject restart = scene.Add(Ui.PushButton(MainNames.Restart, null, 650, 420, 130, 48, "Restart", Ui.Gold, Ui.Ink, turn.Restart));
         home.Hide();
         restart.Hide();
-        return new ControlParts(play, pass, cover, pause, home, restart);
+        return new TableControls(pause, shade, home, restart);
     }
 
     /// <summary>The end-of-game reveal: the eye, and a panel per computer seat showing what it still holds.</summary>
@@ -296,6 +310,9 @@ public static class MainScene
         var (reveal2, slots2) = RevealPanel(scene, 2, 168, 420, Ui.TopLeft, end);
         var (reveal3, slots3) = RevealPanel(scene, 3, 852, 12, Ui.TopLeft, end);
         var (reveal4, slots4) = RevealPanel(scene, 4, 1112, 420, Ui.TopRight, end);
+        reveal2.KeepTo(Ui.Left);
+        reveal3.KeepTo(Ui.Top);
+        reveal4.KeepTo(Ui.Right);
         scene.Add(new SceneObject(MainNames.End)).Add(end);
         end.eye = eye;
         end.handImg = [reveal2, reveal3, reveal4];

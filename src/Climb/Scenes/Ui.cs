@@ -11,6 +11,16 @@ static class Ui
     public static readonly Vector2 TopRight = new(1f, 0f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    /// <summary>Keeps a root object to that point of the window (see <see cref="SceneObject.WindowAnchor"/>).</summary>
+    public static SceneObject KeepTo(this SceneObject o, Vector2 windowPoint)
+    {
+        o.WindowAnchor = windowPoint;
+        return o;
+    }
 
     public static readonly Rgba Gold = Rgba.Hex(0xF2C14E);
     public static readonly Rgba Ink = Rgba.Hex(0x10241A);

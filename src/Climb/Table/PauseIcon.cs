@@ -2,7 +2,10 @@ using Climb.Engine;
 
 namespace Climb.Table;
 
-/// <summary>Shows a play sign on the pause control while the game is paused, so it reads as "resume".</summary>
+/// <summary>
+/// Shows a play sign on the pause control while the game is paused, so it reads as "resume",
+/// and the shade that says "Paused" over the table.
+/// </summary>
 public sealed class PauseIcon : Component
 {
     static readonly Sprite Paused = Sprite.Named("ui/play");
@@ -10,6 +13,11 @@ public sealed class PauseIcon : Component
 
     public Turn turn = null!;
     public Image image = null!;
+    public SceneObject shade = null!;
 
-    protected internal override void OnFrame() => image.Sprite = turn.paused ? Paused : Running;
+    protected internal override void OnFrame()
+    {
+        image.Sprite = turn.paused ? Paused : Running;
+        shade.Shown = turn.paused;
+    }
 }

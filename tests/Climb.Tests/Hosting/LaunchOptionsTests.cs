@@ -23,6 +23,17 @@ public class LaunchOptionsTests
         Assert.Equal((-5, "p.json", "Main", 120, "s.png", true), (o.Seed!.Value, o.PrefsPath, o.Scene, o.Frames!.Value, o.ScreenshotPath, o.Autoplay));
     }
 
+    [Theory]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("1024X768", 1024, 768)]
+    [InlineData("640x360", 640, 360)]
+    public void Size_opens_the_window_at_that_many_pixels(string value, int width, int height)
+    {
+        LaunchOptions o = Parse("--size", value);
+        Assert.Null(o.Error);
+        Assert.Equal((width, height), o.WindowSize);
+    }
+
     [Fact]
     public void Simulate_takes_its_own_options()
     {
@@ -44,6 +55,13 @@ public class LaunchOptionsTests
     [InlineData("play")]
     [InlineData("--games", "5")]
     [InlineData("--autoplay", "yes")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "1920x")]
+    [InlineData("--size", "x1080")]
+    [InlineData("--size", "-1920x1080")]
+    [InlineData("--size", "639x480")]
+    [InlineData("--size", "1920x1080x2")]
+    [InlineData("simulate", "--size", "1280x720")]
     public void An_unknown_option_or_a_bad_value_is_one_line_of_error(params string[] args)
     {
         string? error = Parse(args).Error;

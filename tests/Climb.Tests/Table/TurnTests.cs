@@ -164,10 +164,14 @@ public class TurnTests
         host.RunFor(10f);
         Assert.Equal((0, 3), (turn.top, turn.turn));
         Assert.Equal("ui/play", host.Require("Pause").Require<Image>().Sprite!.Name);
+        Assert.Equal((true, "Paused"), (host.IsShown("Paused"), host.TextOf("Paused")));
 
+        // The shade dims the table; the pause control stays on top of it.
         Assert.True(host.Press("Pause"));
         Assert.Equal((1f, false, false), (host.Game.Time.Scale, host.IsShown("Home"), host.IsShown("Restart")));
-        host.RunFor(3.05f);
+        host.Step();
+        Assert.False(host.IsShown("Paused"));
+        host.RunFor(3.05f - host.FrameSeconds);
         Assert.Equal((3, 4), (turn.top, turn.turn));
         Assert.Equal("ui/pause", host.Require("Pause").Require<Image>().Sprite!.Name);
     }
