@@ -72,6 +72,13 @@ public sealed class LVLSystem : Component
         if (currentExp < 0) currentExp = 0;
     }
 
+    /// <summary>Adds the award of a game, <paramref name="perLevel"/> for each level, stopping at the largest 32-bit number.</summary>
+    public void Award(int perLevel)
+    {
+        long award = (long)Math.Max(1, currentLvl) * perLevel;
+        currentExp = (int)Math.Clamp(currentExp + award, 0, int.MaxValue);
+    }
+
     /// <summary>1000 × 2^(level − 1), held at int.MaxValue once it would pass the 32-bit range.</summary>
     public static int ThresholdOf(int level)
     {
@@ -95,9 +102,17 @@ public sealed class LVLSystem : Component
 
         if (currentExp >= currentMaxExp)
         {
-            currentLvl++;
-            currentExp -= currentMaxExp;
-            currentMaxExp = currentMaxExp > int.MaxValue / 2 ? int.MaxValue : currentMaxExp * 2;
+            if (currentLvl == int.MaxValue)
+            {
+                // The last level: experience waits at a full bar rather than wrap the level round.
+                currentExp = currentMaxExp;
+            }
+            else
+            {
+                currentLvl++;
+                currentExp -= currentMaxExp;
+                currentMaxExp = currentMaxExp > int.MaxValue / 2 ? int.MaxValue : currentMaxExp * 2;
+            }
         }
 
         IPreferences prefs = Game.Prefs;

@@ -123,7 +123,7 @@ public sealed class Turn : Component
         // its own still ends properly, only without experience.
         if (lvlSystem?.Get<LVLSystem>() is { } level)
         {
-            LVLSystem.currentExp += Math.Max(1, level.currentLvl) * factor / 2;
+            level.Award(factor / 2);
             level.UpdateExp();
         }
         home.Show();

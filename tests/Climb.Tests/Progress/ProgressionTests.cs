@@ -26,8 +26,17 @@ public sealed class ProgressionTests : IDisposable
         prefs.SetInt("level", level);
         prefs.SetInt("maxExp", LVLSystem.ThresholdOf(level));
         HeadlessHost host = Tables.SeatFirst(1, prefs);
-        Turn turn = host.Get<Turn>()!;
+        Turn turn = EndGame(host, seatOneWins);
 
+        Assert.True(turn.end);
+        Assert.Equal(award, LVLSystem.currentExp);
+        Assert.Equal(award, prefs.GetInt("exp"));
+    }
+
+    /// <summary>Seat 1 lays its last card, or seat 2 lays its last card and seat 1 loses.</summary>
+    static Turn EndGame(HeadlessHost host, bool seatOneWins)
+    {
+        Turn turn = host.Get<Turn>()!;
         if (seatOneWins)
         {
             Tables.LayLastCard(host);
@@ -41,10 +50,39 @@ public sealed class ProgressionTests : IDisposable
             turn.NextTurn();
             host.RunFor(3.05f);
         }
+        return turn;
+    }
 
-        Assert.True(turn.end);
-        Assert.Equal(award, LVLSystem.currentExp);
-        Assert.Equal(award, prefs.GetInt("exp"));
+    const int Top = int.MaxValue;
+
+    [Theory]
+    [InlineData(Top, Top, Top, null, Top, Top, Top)]
+    [InlineData(Top, 0, Top, true, Top, Top, Top)]
+    [InlineData(Top, 0, Top, false, Top, Top, Top)]
+    [InlineData(Top, Top - 1, Top, true, Top, Top, Top)]
+    [InlineData(30, 2147480000, Top, true, 31, 0, Top)]
+    [InlineData(30, 2147480000, Top, false, 31, 0, Top)]
+    [InlineData(Top - 1, Top - 5, Top, false, Top, 0, Top)]
+    public void Awards_and_level_ups_stop_at_the_top_of_the_32_bit_range(
+        int level, int exp, int maxExp, bool? seatOneWins, int endLevel, int endExp, int endMax)
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("level", level);
+        prefs.SetInt("exp", exp);
+        prefs.SetInt("maxExp", maxExp);
+        HeadlessHost host = Tables.SeatFirst(1, prefs);
+        if (seatOneWins is { } wins) Assert.True(EndGame(host, wins).end);
+        // Long enough for the refresh after the award to level up as far as it will.
+        host.RunFor(4f);
+
+        var stored = (prefs.GetInt("level"), prefs.GetInt("exp"), prefs.GetInt("maxExp"));
+        Assert.Equal((endLevel, endExp, endMax), stored);
+
+        // The next start shows the same numbers: nothing was out of range to repair.
+        var again = new HeadlessHost(GameScenes.Menu, prefs: prefs);
+        again.RunFor(2f);
+        Assert.Equal($"LEVEL {endLevel}  ({endExp} / {endMax})", again.TextOf("LevelText"));
+        Assert.Equal(stored, (prefs.GetInt("level"), prefs.GetInt("exp"), prefs.GetInt("maxExp")));
     }
 
     [Fact]
