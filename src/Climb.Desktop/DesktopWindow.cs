@@ -57,6 +57,7 @@ sealed class DesktopWindow : IDisposable
         double last = 0;
         int frame = 0;
         bool firstFrameReported = false;
+        bool screenshotFailed = false;
 
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
@@ -93,7 +94,8 @@ sealed class DesktopWindow : IDisposable
                 renderer.Begin(transform, screenPointer);
                 game.Draw(renderer);
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);
-                if (lastFrame && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+                if (lastFrame && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
+                    screenshotFailed = true;
                 Raylib.EndDrawing();
                 drawnVersion = game.Version;
                 if (!firstFrameReported)
@@ -120,6 +122,11 @@ sealed class DesktopWindow : IDisposable
             }
         }
         if (prefs is JsonFilePrefs file) file.TryFlush();
+        if (screenshotFailed)
+        {
+            Console.Error.WriteLine($"climb: could not write the screenshot to {options.ScreenshotPath}");
+            return 1;
+        }
         return 0;
     }
 
@@ -132,15 +139,24 @@ sealed class DesktopWindow : IDisposable
 
     static int FontPixelSize(float pixelScale) => Math.Clamp((int)MathF.Round(48f * pixelScale), 24, 128);
 
-    static void SaveScreenshot(string path)
+    /// <summary>False when the picture could not be written (a directory in the way, a read-only place).</summary>
+    static bool SaveScreenshot(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null) Directory.CreateDirectory(folder);
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
         // Draw calls are batched; flush them so the picture read back is the whole frame.
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image shot = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(shot, path);
+        bool written = Raylib.ExportImage(shot, path);
         Raylib.UnloadImage(shot);
+        return written;
     }
 
     public void Dispose()
