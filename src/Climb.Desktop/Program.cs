@@ -16,6 +16,7 @@ if (options.Help)
 }
 
 if (options.Simulate) return Simulation.Run(options, Console.Out, Console.Error);
+if (options.Arena) return ArenaRun.Run(options, Console.Out, Console.Error);
 
 using var window = new DesktopWindow(options);
 return window.Run();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Climb.Strategies;
 
 namespace Climb.Hosting;
 
@@ -8,6 +9,7 @@ public sealed record LaunchOptions
 {
     public const string DefaultScene = "Intro";
     public const string SimulateCommand = "simulate";
+    public const string ArenaCommand = "arena";
 
     public int? Seed { get; init; }
     public string? PrefsPath { get; init; }
@@ -20,11 +22,20 @@ public sealed record LaunchOptions
     public int Games { get; init; } = 100;
     public bool Help { get; init; }
 
+    /// <summary>The strategy of each of the four seats, by name, when given.</summary>
+    public IReadOnlyList<string>? Seats { get; init; }
+
+    /// <summary>Threads to play on, when given.</summary>
+    public int? Threads { get; init; }
+
     /// <summary>The command given first on the line (<c>simulate</c>), or null for the window.</summary>
     public string? Command { get; init; }
 
     /// <summary>True for <c>simulate</c>: games without a window.</summary>
     public bool Simulate => Command == SimulateCommand;
+
+    /// <summary>True for <c>arena</c>: games on the rules alone, strategies against each other.</summary>
+    public bool Arena => Command == ArenaCommand;
 
     /// <summary>One line saying what is wrong with the command line, or null.</summary>
     public string? Error { get; init; }
@@ -34,24 +45,28 @@ public sealed record LaunchOptions
 
     /// <summary>Where an option may be given: the window, a command, or several.</summary>
     [Flags]
-    public enum Runs { Window = 1, Simulate = 2, All = Window | Simulate }
+    public enum Runs { Window = 1, Simulate = 2, Arena = 4, All = Window | Simulate | Arena }
 
     static readonly Verb[] Commands =
     [
         new(SimulateCommand, Runs.Simulate, "play whole games without a window, all four seats automated, and print wins per seat, turns per game and games per second"),
+        new(ArenaCommand, Runs.Arena, "play strategies against each other on the rules alone (no table, no clock), seats turned each game, and print each one's wins with a 95 % interval"),
     ];
 
     // Every option once: the parser, the repeated-option check and the usage text all read this.
     static Option[] Table(IReadOnlyCollection<string> scenes) =>
     [
         Option.Int("--seed", "N", int.MinValue, Runs.All, "reproducible deals", (o, n) => o with { Seed = n }),
-        Option.Path("--prefs", Runs.All, "use this settings file instead of the default one", (o, p) => o with { PrefsPath = p }),
+        Option.Path("--prefs", Runs.Window | Runs.Simulate, "use this settings file instead of the default one", (o, p) => o with { PrefsPath = p }),
         Option.OneOf("--scene", scenes, Runs.Window, $"start in another scene (the default is {DefaultScene})", (o, s) => o with { Scene = s }),
         Option.Int("--frames", "N", 1, Runs.Window, "quit after N frames", (o, n) => o with { Frames = n }),
         Option.Path("--screenshot", Runs.Window, "write a PNG of the last frame (use with --frames)", (o, p) => o with { ScreenshotPath = p }),
         Option.Value<(int, int)>("--size", "WxH", Runs.Window, $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})", $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}", TryReadSize, (o, s) => o with { WindowSize = s }),
         Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
-        Option.Int("--games", "N", 1, Runs.Simulate, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
+        Option.Int("--games", "N", 1, Runs.Simulate | Runs.Arena, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
+        Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)}",
+            $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
+        Option.Int("--threads", "N", 1, Runs.Arena, "threads to play on (all cores if not given)", (o, n) => o with { Threads = n }),
         Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
     ];
 
@@ -84,6 +99,7 @@ public sealed record LaunchOptions
                 return Fail($"{option.Name} {option.Needs}");
             options = next;
         }
+        if (options.Arena && options.Seats == null) return Fail("arena needs --seats, four strategy names separated by commas");
         return options;
 
         static LaunchOptions Fail(string message) => new() { Error = message };
@@ -126,6 +142,12 @@ public sealed record LaunchOptions
         if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return false;
         size = (w, h);
         return true;
+    }
+
+    static bool TryReadSeats(string text, out string[] seats)
+    {
+        seats = text.Split(',');
+        return seats.Length == 4 && Array.TrueForAll(seats, StrategyFactory.Knows);
     }
 
     static string WhereText(Runs where, string window)

@@ -16,6 +16,7 @@ public static class StrategyFactory
     // In the order the settings list them.
     static readonly Entry[] Known =
     [
+        new("easy", "Easy", true, (_, _) => new EasyStrategy()),
         new("bot", "Bot", false, (_, _) => new BotStrategy()),
     ];
 

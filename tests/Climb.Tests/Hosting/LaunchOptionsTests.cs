@@ -42,6 +42,15 @@ public class LaunchOptionsTests
         Assert.Equal((true, 1000, 1, "x.json"), (o.Simulate, o.Games, o.Seed!.Value, o.PrefsPath));
     }
 
+    [Fact]
+    public void Arena_takes_its_seats_games_seed_and_threads()
+    {
+        LaunchOptions o = Parse("arena", "--games", "400", "--seats", "easy,bot,bot,easy", "--seed", "3", "--threads", "2");
+        Assert.Null(o.Error);
+        Assert.Equal((true, 400, 3, 2), (o.Arena, o.Games, o.Seed!.Value, o.Threads!.Value));
+        Assert.Equal(["easy", "bot", "bot", "easy"], o.Seats);
+    }
+
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--seed")]
@@ -62,6 +71,11 @@ public class LaunchOptionsTests
     [InlineData("--size", "639x480")]
     [InlineData("--size", "1920x1080x2")]
     [InlineData("simulate", "--size", "1280x720")]
+    [InlineData("arena", "--games", "10")]
+    [InlineData("arena", "--seats", "easy,bot,bot")]
+    [InlineData("arena", "--seats", "easy,bot,bot,genius")]
+    [InlineData("arena", "--seats", "easy,bot,bot,bot", "--threads", "0")]
+    [InlineData("arena", "--seats", "easy,bot,bot,bot", "--prefs", "p.json")]
     public void An_unknown_option_or_a_bad_value_is_one_line_of_error(params string[] args)
     {
         string? error = Parse(args).Error;

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Climb.Engine;
+
+namespace Climb.Strategies;
+
+/// <summary>
+/// Whole games on the rules alone, no scene and no clock: the instrument for judging strategies.
+/// Each deal is played four times, the seats turned one chair further each time, so every
+/// strategy sits in every chair equally often and meets the same cards from each. Deal d is the
+/// deal of game d in the window or in <c>simulate</c> with the same seed.
+/// </summary>
+public static class Arena
+{
+    /// <summary>
+    /// Plays <paramref name="games"/> games with the strategies named in <paramref name="seats"/>
+    /// (one per chair, before turning). Every game's deal and random sources come from
+    /// <paramref name="seed"/> and the game's number alone, so the result is the same whatever
+    /// <paramref name="threads"/> is.
+    /// </summary>
+    public static ArenaResult Play(IReadOnlyList<string> seats, int games, int seed, int threads)
+    {
+        if (seats.Count != 4) throw new ArgumentException("four seats", nameof(seats));
+        foreach (string name in seats)
+            if (!StrategyFactory.Knows(name)) throw new ArgumentException($"no strategy is called \"{name}\"", nameof(seats));
+        ArgumentOutOfRangeException.ThrowIfNegative(games);
+        threads = Math.Max(1, threads);
+
+        // Per game: the index into `seats` of the winner.
+        var winners = new byte[games];
+        var turns = new int[games];
+        const int Block = 64;
+        int blocks = (games + Block - 1) / Block;
+        var clock = Stopwatch.StartNew();
+        Parallel.For(0, blocks, new ParallelOptions { MaxDegreeOfParallelism = threads },
+            () => new ArenaTable(),
+            (block, _, table) =>
+            {
+                var chairs = new IStrategy[4];
+                Span<ulong> seatSeeds = stackalloc ulong[4];
+                int end = Math.Min(games, (block + 1) * Block);
+                for (int g = block * Block; g < end; g++)
+                {
+                    int turn = g & 3;
+                    for (int chair = 0; chair < 4; chair++)
+                    {
+                        int entry = (chair + turn) & 3;
+                        seatSeeds[chair] = SeatRandom.Mix(seed, g, chair + 1);
+                        chairs[chair] = StrategyFactory.Create(seats[entry], chair + 1, (int)seatSeeds[chair]);
+                    }
+                    int winner = table.Play(chairs, DealSeeds.ForGame(seed, (g >> 2) + 1), seatSeeds, g + 1);
+                    winners[g] = (byte)((winner - 1 + turn) & 3);
+                    turns[g] = table.Turns;
+                }
+                return table;
+            },
+            _ => { });
+        double seconds = clock.Elapsed.TotalSeconds;
+
+        var lines = new List<ArenaResult.Line>();
+        foreach (string name in seats.Distinct())
+        {
+            int chairsHeld = seats.Count(s => s == name);
+            int wins = 0;
+            for (int g = 0; g < games; g++)
+                if (seats[winners[g]] == name) wins++;
+            lines.Add(new ArenaResult.Line(name, chairsHeld, (long)games * chairsHeld, wins));
+        }
+        long allTurns = 0;
+        foreach (int t in turns) allTurns += t;
+        return new ArenaResult(games, lines, games == 0 ? 0 : (double)allTurns / games, seconds, threads);
+    }
+}

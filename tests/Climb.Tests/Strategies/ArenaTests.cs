@@ -1,0 +1,68 @@
+using Climb.Rules;
+using Climb.Strategies;
+
+namespace Climb.Tests.Strategies;
+
+public class ArenaTests
+{
+    [Fact]
+    public void The_same_seed_and_seats_give_the_same_result_on_any_number_of_threads()
+    {
+        string[] seats = ["easy", "bot", "bot", "bot"];
+        ArenaResult one = Arena.Play(seats, 200, 11, threads: 1);
+        ArenaResult many = Arena.Play(seats, 200, 11, threads: 4);
+
+        Assert.Equal(one.Lines, many.Lines);
+        Assert.Equal(one.AverageTurns, many.AverageTurns);
+        Assert.Equal(200, one.Lines.Sum(l => l.Wins));
+        Assert.Equal([("easy", 200L), ("bot", 600L)], one.Lines.Select(l => (l.Name, l.Games)));
+    }
+
+    [Fact]
+    public void Every_strategy_sits_in_every_chair_so_the_order_of_the_seats_does_not_matter()
+    {
+        // Neither strategy draws on its random source, so only the chairs could tell the runs apart.
+        ArenaResult first = Arena.Play(["easy", "bot", "bot", "bot"], 400, 5, threads: 2);
+        ArenaResult last = Arena.Play(["bot", "bot", "bot", "easy"], 400, 5, threads: 2);
+
+        Assert.Equal(first.Lines.Single(l => l.Name == "easy"), last.Lines.Single(l => l.Name == "easy"));
+    }
+
+    [Fact]
+    public void A_line_reports_games_wins_share_and_interval()
+    {
+        var line = new ArenaResult.Line("hard", 1, 4000, 1712);
+        Assert.Equal("hard: 4000 games, 1712 wins, 42.8 % (95 %: 41.3–44.3 %)", line.ToString());
+        Assert.Equal("normal: 12000 games (3 seats), 3000 wins, 25.0 % (95 %: 24.2–25.8 %)", new ArenaResult.Line("normal", 3, 12000, 3000).ToString());
+    }
+
+    sealed class Cheat : IStrategy
+    {
+        // Lays the Two of Spades whether it holds it or not.
+        public Play Decide(in SeatView view) => new(CardMask.Of(51), PlayKind.Singles, 51);
+    }
+
+    [Fact]
+    public void A_strategy_that_lays_cards_it_does_not_hold_stops_the_run_naming_game_and_seat()
+    {
+        var table = new ArenaTable();
+        IStrategy[] seats = [new Cheat(), new Cheat(), new Cheat(), new Cheat()];
+        var e = Assert.Throws<ArenaException>(() => table.Play(seats, 3, [1, 2, 3, 4], game: 7));
+        Assert.Contains("game 7", e.Message);
+        Assert.Contains("not a play of its hand", e.Message);
+    }
+
+    sealed class Passer : IStrategy
+    {
+        public Play Decide(in SeatView view) => Play.Pass;
+    }
+
+    [Fact]
+    public void A_game_in_which_nobody_ever_plays_is_reported_as_stuck()
+    {
+        var table = new ArenaTable();
+        IStrategy[] seats = [new Passer(), new Passer(), new Passer(), new Passer()];
+        var e = Assert.Throws<ArenaException>(() => table.Play(seats, 3, [1, 2, 3, 4], game: 2));
+        Assert.Contains("did not end", e.Message);
+    }
+}
