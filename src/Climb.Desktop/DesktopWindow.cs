@@ -93,6 +93,7 @@ sealed class DesktopWindow : IDisposable
                 Raylib.BeginDrawing();
                 renderer.Begin(transform, screenPointer);
                 game.Draw(renderer);
+                renderer.DrawOverlay();
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);
                 if (lastFrame && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
                     screenshotFailed = true;

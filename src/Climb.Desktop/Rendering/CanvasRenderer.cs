@@ -24,6 +24,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     static readonly Sprite Bar = Sprite.Named("ui/bar");
     static readonly Sprite Knob = Sprite.Named("ui/knob");
     static readonly Sprite Star = Sprite.Named("ui/star");
+    static readonly Sprite Focus = Sprite.Named("ui/focus");
 
     readonly FontLibrary fonts;
     readonly CardFaceAtlas atlas;
@@ -47,10 +48,13 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         transform = t;
         this.pointer = pointer;
         OverControl = false;
+        hoverKeys = null;
         Raylib.ClearBackground(new Color(6, 32, 16, 255));
     }
 
     Vector2 pointer;
+    string? hoverKeys;
+    Rectangle hoverRect;
 
     public void DrawImage(in RectF rect, Image image)
     {
@@ -61,6 +65,11 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         {
             OverControl = true;
             tint = Lighten(tint);
+            if (image.Object.Get<Button>()!.ShortcutText is { } keys)
+            {
+                hoverKeys = keys;
+                hoverRect = r;
+            }
         }
         Sprite? sprite = image.Sprite;
 
@@ -79,6 +88,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         if (sprite == Bar) { BarTrack(r, tint, image.Fill); return; }
         if (sprite == Knob) { Raylib.DrawCircleV(Center(r), r.Width / 2f, tint); Raylib.DrawRing(Center(r), r.Width / 2f - 2f * transform.Scale, r.Width / 2f, 0, 360, 32, new Color(0, 0, 0, 60)); return; }
         if (sprite == Star) { StarShape(r, tint); return; }
+        if (sprite == Focus) { FocusOutline(r, image.CornerRadius * transform.Scale, tint); return; }
         RoundedPanel(r, image.CornerRadius * transform.Scale, tint, image.Fill);
     }
 
@@ -101,6 +111,31 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         };
         float y = r.Y + (r.Height - measured.Y) / 2f;
         Raylib.DrawTextEx(font, native, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, ToColor(label.Color, label.Opacity));
+    }
+
+    /// <summary>Draws on top of the frame what belongs over everything: the keys of the control under the pointer.</summary>
+    public void DrawOverlay()
+    {
+        if (hoverKeys == null) return;
+        Font font = fonts.Bold;
+        float size = 17f * transform.Scale, pad = 6f * transform.Scale;
+        sbyte* native = text.Get(hoverKeys);
+        Vector2 measured = Raylib.MeasureTextEx(font, native, size, 0f);
+        float w = measured.X + 2 * pad, h = measured.Y + pad;
+        float x = Math.Clamp(hoverRect.X + (hoverRect.Width - w) / 2f, 0f, Raylib.GetRenderWidth() - w);
+        float y = hoverRect.Y - h - 4f * transform.Scale;
+        if (y < 0f) y = hoverRect.Y + hoverRect.Height + 4f * transform.Scale;
+        var tag = new Rectangle(x, y, w, h);
+        Raylib.DrawRectangleRounded(tag, Roundness(tag, h / 2f), 8, new Color(8, 24, 16, 230));
+        Raylib.DrawTextEx(font, native, new Vector2(MathF.Round(x + pad), MathF.Round(y + pad / 2f)), size, 0f, new Color(255, 246, 224, 255));
+    }
+
+    void FocusOutline(Rectangle r, float radius, Color tint)
+    {
+        float s = transform.Scale;
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), 16, 3.5f * s, tint);
+        var outer = new Rectangle(r.X - 2f * s, r.Y - 2f * s, r.Width + 4f * s, r.Height + 4f * s);
+        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness(outer, radius + 2f * s), 16, 1.5f * s, tint with { A = (byte)(tint.A / 3) });
     }
 
     void Card(Rectangle r, int picture, Color tint, float fill)

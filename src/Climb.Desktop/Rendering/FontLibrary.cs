@@ -219,6 +219,7 @@ public sealed class FontLibrary : IDisposable
             0x00D7, 0x2026, 0x2014, 0x2022, // × … — •
             0x2190, 0x2192, 0x25B6,         // ← → ▶
             0x2039, 0x203A,                 // ‹ ›
+            0x2191, 0x2193,                 // ↑ ↓
         ]);
         return list.ToArray();
     }

@@ -13,8 +13,24 @@ public sealed class Button : Component
     /// <summary>The operation the button calls.</summary>
     public Action? OnPress { get; set; }
 
+    KeyChord[] shortcuts = [];
+
     /// <summary>Keys that press this button, as a pointer would at its centre (so whatever covers it stops them too).</summary>
-    public KeyChord[] Shortcuts { get; set; } = [];
+    public KeyChord[] Shortcuts
+    {
+        get => shortcuts;
+        set
+        {
+            shortcuts = value;
+            ShortcutText = value.Length == 0 ? null : string.Join(" or ", value);
+        }
+    }
+
+    /// <summary>The shortcuts as the player reads them ("F2 or Ctrl+N"); null when there are none.</summary>
+    public string? ShortcutText { get; private set; }
+
+    /// <summary>What ← and → do (−1, +1) while a keyboard focus is on this button, as they move a slider; null when they move the focus on.</summary>
+    public Action<int>? Step { get; set; }
 
     /// <summary>Number of presses the button has acted on.</summary>
     public int Presses { get; private set; }

@@ -37,5 +37,6 @@ public static class IntroScene
         table.Add(shuffle);
 
         scene.Add(LevelObject.Build());
+        scene.Create("IntroKeys").Add(new KeyFocus { ring = scene.Add(Ui.FocusRing("IntroFocus")) });
     }
 }

@@ -20,6 +20,9 @@ public static class MainNames
     public const string Error = "Error";
     public const string Eye = "Eye";
     public const string End = "End";
+    /// <summary>The outline over the card the keyboard is on.</summary>
+    public const string CardFocus = "CardFocus";
+    public const string HandKeys = "HandKeys";
 
     public const string StraightBanner = "StraightBanner";
     public const string FlushBanner = "FlushBanner";

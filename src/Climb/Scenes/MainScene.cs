@@ -67,6 +67,8 @@ public static class MainScene
         turn.endScript = end.End;
 
         end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), leave.Pause.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
+
+        BuildKeyboard(scene, controls, leave, seat1.Buttons);
     }
 
     // ---- What each builder returns ----
@@ -320,6 +322,20 @@ public static class MainScene
         end.cardImg2 = slots3;
         end.cardImg3 = slots4;
         return new EndParts(end, eye, end.handImg);
+    }
+
+    /// <summary>The table's keys: shortcuts on its controls, seat 1's cards by keyboard, and the F1 list, over everything else.</summary>
+    static void BuildKeyboard(Scene scene, SeatOneControls controls, TableControls leave, List<SceneObject> cardButtons)
+    {
+        controls.Play.Require<Button>().Shortcuts = [Keys.Enter];
+        controls.Pass.Require<Button>().Shortcuts = [Keys.P];
+        leave.Pause.Require<Button>().Shortcuts = [Keys.Escape];
+        leave.Restart.Require<Button>().Shortcuts = [Keys.F2, new KeyChord(Keys.N, KeyModifiers.Ctrl)];
+        leave.Home.Require<Button>().Shortcuts = [Keys.Home];
+
+        SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
+        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus });
+        KeysHelpPanel.Build(scene);
     }
 
     // ---- Pieces ----

@@ -49,6 +49,9 @@ public static class MenuScene
         ui.credits = CreditsPanel(menu, ui);
         (ui.tutorial, ui.tutorials) = TutorialPanel(menu, ui);
         menu.Add(ui);
+
+        KeysHelpPanel.Build(scene);
+        scene.Create("MenuKeys").Add(new KeyFocus { ring = scene.Add(Ui.FocusRing("MenuFocus")) });
     }
 
     /// <summary>
@@ -68,7 +71,7 @@ public static class MenuScene
     {
         var (panel, window) = Modal(menu, name, w, h, 390f);
         Ui.Box(name + "Title", window, 0, 14, w, 40).Text(title, 32, Ui.Gold, bold: true);
-        Ui.IconButton(name + "Close", window, w - 50, 12, 38, "ui/close", close);
+        Ui.IconButton(name + "Close", window, w - 50, 12, 38, "ui/close", close).Require<Button>().Shortcuts = [Keys.Escape];
         return panel;
     }
 
@@ -84,7 +87,7 @@ public static class MenuScene
         // The title and the close control follow the panel's width.
         float w = window.Size.X;
         Ui.Box("SettingsPanelTitle", window, 0, 14, w, 40).Text("Settings", 32, Ui.Gold, bold: true);
-        Ui.IconButton("SettingsPanelClose", window, w - 50, 12, 38, "ui/close", ui.OpenSettings);
+        Ui.IconButton("SettingsPanelClose", window, w - 50, 12, 38, "ui/close", ui.OpenSettings).Require<Button>().Shortcuts = [Keys.Escape];
         return panel;
     }
 
@@ -119,9 +122,9 @@ public static class MenuScene
             Ui.Box("TutorialPage" + (p + 1) + "Number", pageObject, 0, h - 62, w, 40).Text($"{p + 1} / {texts.Count}", 20, Rgba.Hex(0xA9C7B3));
             pages.Add(pageObject);
         }
-        Ui.PushButton("TutorialPrevious", panel, 40, h - 66, 150, 46, "← Back", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.TutorialPreviousPage, 22);
-        Ui.PushButton("TutorialNext", panel, w - 190, h - 66, 150, 46, "Next →", Ui.Gold, Ui.Ink, ui.TutorialNextPage, 22);
-        Ui.IconButton("TutorialClose", panel, w - 54, 14, 40, "ui/close", ui.CloseTutorial);
+        Ui.PushButton("TutorialPrevious", panel, 40, h - 66, 150, 46, "← Back", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.TutorialPreviousPage, 22).Require<Button>().Shortcuts = [Keys.Left];
+        Ui.PushButton("TutorialNext", panel, w - 190, h - 66, 150, 46, "Next →", Ui.Gold, Ui.Ink, ui.TutorialNextPage, 22).Require<Button>().Shortcuts = [Keys.Right];
+        Ui.IconButton("TutorialClose", panel, w - 54, 14, 40, "ui/close", ui.CloseTutorial).Require<Button>().Shortcuts = [Keys.Escape];
         return (tutorialPanel, pages);
     }
 

@@ -74,6 +74,7 @@ public sealed class SettingsRows
         var choice = new ChoiceRow { setting = setting, Changed = changed };
         SceneObject control = Ui.PushButton(name, row, ControlLeft + arrow + 6f, y, ControlWidth - 2f * (arrow + 6f), arrow, "", Rgba.Hex(0xE9E4D8), Ui.Ink, choice.Next, 22);
         choice.value = control.Children[0].Require<Label>();
+        control.Require<Button>().Step = step => { if (step > 0) choice.Next(); else choice.Previous(); };
         Ui.PushButton(name + "Previous", row, ControlLeft, y, arrow, arrow, "‹", Rgba.Hex(0xE9E4D8), Ui.Ink, choice.Previous, 30);
         Ui.PushButton(name + "Next", row, ControlLeft + ControlWidth - arrow, y, arrow, arrow, "›", Rgba.Hex(0xE9E4D8), Ui.Ink, choice.Next, 30);
         row.Add(choice);

@@ -71,6 +71,14 @@ static class Ui
         return o;
     }
 
+    /// <summary>The outline a keyboard focus puts around what it is on; hidden until a key moves it.</summary>
+    public static SceneObject FocusRing(string name)
+    {
+        SceneObject ring = Box(name, null, 0, 0, 10, 10, shown: false);
+        ring.Add(new Image(Sprite.Named("ui/focus"), Rgba.Hex(0x7FD4FF)) { CornerRadius = 12f });
+        return ring;
+    }
+
     /// <summary>A notice: a text with a shadow copy under it.</summary>
     public static (SceneObject Notice, Label Text, Label Shadow) Notice(string name, SceneObject? parent, float x, float y, float w, float h, string text, float size, Rgba color, Rgba? backing = null)
     {

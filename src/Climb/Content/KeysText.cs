@@ -1,0 +1,30 @@
+namespace Climb.Content;
+
+/// <summary>Every key of the game, as the F1 panel and the tutorial list them.</summary>
+public static class KeysText
+{
+    public const string Title = "Keys";
+
+    public static IReadOnlyList<KeyHelp> Table { get; } =
+    [
+        new("← →", "Move along your cards"),
+        new("Space or ↑", "Raise or lower that card"),
+        new("Backspace or ↓", "Lower every card"),
+        new("Enter", "Play the raised cards"),
+        new("P", "Pass"),
+        new("Esc", "Pause or resume"),
+        new("F2 or Ctrl+N", "New game (paused or at the end)"),
+        new("Home", "Back to the menu (paused or at the end)"),
+        new("F1", "Show or hide this list"),
+        new("F11", "Full screen"),
+    ];
+
+    public static IReadOnlyList<KeyHelp> Menu { get; } =
+    [
+        new("Tab or ↑ ↓", "Move between the controls"),
+        new("Shift+Tab", "Move back"),
+        new("Enter or Space", "Press the control"),
+        new("← →", "Move a slider"),
+        new("Esc", "Close a panel"),
+    ];
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Climb.Engine;
+
+namespace Climb.Human;
+
+/// <summary>
+/// Seat 1's cards by keyboard: ← → move a focus along the hand as it lies on screen, Space or ↑
+/// raises or lowers the focused card, Backspace or ↓ lowers every raised card. Each card is
+/// pressed as a pointer would press it, so whatever holds for a press holds for a key.
+/// </summary>
+public sealed class HandKeys : Component
+{
+    public List<SceneObject> cardButtons = [];
+    /// <summary>The outline over the focused card.</summary>
+    public SceneObject focus = null!;
+
+    SceneObject? focused;
+    float focusX;
+
+    /// <summary>The card button the keys act on, or null before the arrows were used.</summary>
+    public SceneObject? Focused => focused;
+
+    protected internal override void OnFrame()
+    {
+        if (focused == null) return;
+        if (!focused.ShownInHierarchy)
+        {
+            // Its card was played: the focus moves to the nearest card left.
+            focused = Nearest(focusX);
+            if (focused == null) { focus.Hide(); return; }
+        }
+        RectF r = focused.WorldRect();
+        focusX = r.Center.X;
+        focus.Position = new Vector2(r.X - 4f, r.Y - 4f);
+        focus.Size = new Vector2(r.Width + 8f, r.Height + 8f);
+        focus.Show();
+    }
+
+    protected internal override bool OnKey(in KeyPress key)
+    {
+        if (key.Modifiers != KeyModifiers.None) return false;
+        switch (key.Key)
+        {
+            case Keys.Left: return MoveFocus(-1);
+            case Keys.Right: return MoveFocus(1);
+            case Keys.Space or Keys.Up when !key.Repeat:
+                if (Current() is not { } card) return MoveFocus(1);
+                Game.Press(card.WorldRect().Center);
+                return true;
+            case Keys.Backspace or Keys.Down when !key.Repeat:
+                LowerAll();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    SceneObject? Current() => focused is { } f && f.ShownInHierarchy ? f : null;
+
+    bool MoveFocus(int direction)
+    {
+        SceneObject? from = Current();
+        if (from == null)
+        {
+            focused = direction > 0 ? Edge(leftmost: true) : Edge(leftmost: false);
+        }
+        else
+        {
+            // The next card along the row as it is drawn; at either end the focus stays.
+            float x = from.WorldRect().Center.X;
+            SceneObject? best = null;
+            float bestX = 0f;
+            for (int i = 0; i < cardButtons.Count; i++)
+            {
+                SceneObject b = cardButtons[i];
+                if (!b.ShownInHierarchy) continue;
+                float bx = b.WorldRect().Center.X;
+                if (direction > 0 ? bx <= x : bx >= x) continue;
+                if (best == null || (direction > 0 ? bx < bestX : bx > bestX)) { best = b; bestX = bx; }
+            }
+            if (best != null) focused = best;
+        }
+        OnFrame();
+        return focused != null;
+    }
+
+    SceneObject? Edge(bool leftmost)
+    {
+        SceneObject? best = null;
+        float bestX = 0f;
+        for (int i = 0; i < cardButtons.Count; i++)
+        {
+            SceneObject b = cardButtons[i];
+            if (!b.ShownInHierarchy) continue;
+            float x = b.WorldRect().Center.X;
+            if (best == null || (leftmost ? x < bestX : x > bestX)) { best = b; bestX = x; }
+        }
+        return best;
+    }
+
+    SceneObject? Nearest(float x)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < cardButtons.Count; i++)
+        {
+            SceneObject b = cardButtons[i];
+            if (!b.ShownInHierarchy) continue;
+            float d = MathF.Abs(b.WorldRect().Center.X - x);
+            if (d < bestDistance) { best = b; bestDistance = d; }
+        }
+        return best;
+    }
+
+    /// <summary>Presses every raised card, which lowers it.</summary>
+    public void LowerAll()
+    {
+        for (int i = 0; i < cardButtons.Count; i++)
+        {
+            SceneObject b = cardButtons[i];
+            if (b.ShownInHierarchy && b.Get<PlayerCard>() is { selected: true }) Game.Press(b.WorldRect().Center);
+        }
+    }
+}
