@@ -23,6 +23,8 @@ sealed class DesktopWindow : IDisposable
     CanvasRenderer renderer = null!;
     RaylibAudio audio = null!;
     readonly DesktopPlatform platform = new();
+    readonly WindowIcon icon = new();
+    bool iconSet;
 
     public DesktopWindow(LaunchOptions options) => this.options = options;
 
@@ -104,8 +106,9 @@ sealed class DesktopWindow : IDisposable
                     firstFrameReported = true;
                     if (Environment.GetEnvironmentVariable("CLIMB_REPORT_STARTUP") == "1")
                         Console.Error.WriteLine($"climb: first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
-                    // Sounds are made off the main thread so the window shows at once.
+                    // Sounds and the icon are made off the main thread so the window shows at once.
                     ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
+                    icon.Start();
                 }
             }
             else
@@ -116,6 +119,7 @@ sealed class DesktopWindow : IDisposable
             }
 
             if (lastFrame) break;
+            if (!iconSet) iconSet = icon.TrySet();
             if (!atlas.HasFaces)
             {
                 atlas.Build(pixelScale);
