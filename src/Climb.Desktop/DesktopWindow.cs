@@ -49,8 +49,9 @@ sealed class DesktopWindow : IDisposable
         renderer = new CanvasRenderer(fonts, atlas);
         audio = new RaylibAudio();
 
-        IPreferences prefs = new JsonFilePrefs(options.PrefsPath ?? JsonFilePrefs.DefaultPath);
-        var game = new Game(GameScenes.Create(), prefs, audio, platform, options.Seed);
+        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
+        IPreferences prefs = new JsonFilePrefs(prefsPath);
+        var game = new Game(GameScenes.Create(), prefs, audio, platform, options.Seed) { Records = new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)) };
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
 
@@ -126,6 +127,8 @@ sealed class DesktopWindow : IDisposable
                 drawnVersion = -1;
             }
         }
+        // A game still on the table is recorded as left unfinished.
+        game.Close();
         if (prefs is JsonFilePrefs file) file.TryFlush();
         if (screenshotFailed)
         {

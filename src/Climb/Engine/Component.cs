@@ -51,6 +51,9 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnFrame() { }
 
+    /// <summary>The scene is being dropped (another scene loads, or the game closes): the last moment to act.</summary>
+    protected internal virtual void OnSceneUnload() { }
+
     /// <summary>
     /// A key press, offered while the component is live and only after its first-frame call.
     /// Return true when the key was used: it then goes no further.

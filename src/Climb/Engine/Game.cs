@@ -29,6 +29,7 @@ public sealed class Game
     string? pendingBackgroundLoad;
     int backgroundFramesLeft;
     Slider? dragging;
+    bool closed;
 
     public Game(SceneLibrary scenes, IPreferences prefs, IAudioBackend? audio = null, IHostPlatform? host = null, int? seed = null)
     {
@@ -51,6 +52,9 @@ public sealed class Game
     public IAudioBackend Audio { get; }
     public IHostPlatform Host { get; }
     public Mixer Mixer { get; } = new();
+
+    /// <summary>Where the records of finished games go; null keeps none.</summary>
+    public IRecordStore? Records { get; set; }
 
     /// <summary>The scene being played.</summary>
     public Scene? ActiveScene { get; private set; }
@@ -312,6 +316,24 @@ public sealed class Game
         Prefs.Flush();
         CollectSources();
         Audio.Sync(sources, Mixer);
+    }
+
+    /// <summary>
+    /// Ends the run after its last frame: the active scene is dropped as a load would drop it, so
+    /// its components have their last word (a game left unfinished is recorded), and the settings
+    /// are committed. Later calls do nothing.
+    /// </summary>
+    public void Close()
+    {
+        if (closed) return;
+        closed = true;
+        if (ActiveScene is { } scene)
+        {
+            scene.Unload();
+            Scheduler.DropScene(scene);
+            Routines.DropScene(scene);
+        }
+        Prefs.Flush();
     }
 
     void Load(string name)

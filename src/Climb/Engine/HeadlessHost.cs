@@ -9,12 +9,13 @@ namespace Climb.Engine;
 public sealed class HeadlessHost
 {
     /// <param name="levelObject">Whether a run started elsewhere than the intro gets the level object the intro would have made.</param>
-    public HeadlessHost(string scene, int? seed = null, IPreferences? prefs = null, float frameSeconds = 1f / 60, SceneLibrary? scenes = null, IAudioBackend? audio = null, bool levelObject = true)
+    /// <param name="records">Where finished games are recorded; in memory unless given.</param>
+    public HeadlessHost(string scene, int? seed = null, IPreferences? prefs = null, float frameSeconds = 1f / 60, SceneLibrary? scenes = null, IAudioBackend? audio = null, bool levelObject = true, IRecordStore? records = null)
     {
         FrameSeconds = frameSeconds;
         Audio = audio ?? new RecordingAudio();
         Platform = new DesktopPlatform();
-        Game = new Game(scenes ?? GameScenes.Create(), prefs ?? new MemoryPrefs(), Audio, Platform, seed);
+        Game = new Game(scenes ?? GameScenes.Create(), prefs ?? new MemoryPrefs(), Audio, Platform, seed) { Records = records ?? new MemoryRecords() };
         GameScenes.StartRun(Game, scene, levelObject && scenes == null);
     }
 

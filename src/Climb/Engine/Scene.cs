@@ -102,6 +102,8 @@ public sealed class Scene
 
     internal void Unload()
     {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Started) components[i].OnSceneUnload();
         IsActive = false;
         for (int i = 0; i < components.Count; i++) components[i].Unload();
     }

@@ -21,6 +21,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public int Games { get; init; } = 100;
     public bool Help { get; init; }
+    public string? RecordPath { get; init; }
 
     /// <summary>The strategy of each of the four seats, by name, when given.</summary>
     public IReadOnlyList<string>? Seats { get; init; }
@@ -63,6 +64,7 @@ public sealed record LaunchOptions
         Option.Path("--screenshot", Runs.Window, "write a PNG of the last frame (use with --frames)", (o, p) => o with { ScreenshotPath = p }),
         Option.Value<(int, int)>("--size", "WxH", Runs.Window, $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})", $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}", TryReadSize, (o, s) => o with { WindowSize = s }),
         Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
+        Option.Path("--record", Runs.Window | Runs.Simulate, "keep the record of every game in this file instead of games.jsonl beside the settings file", (o, p) => o with { RecordPath = p }),
         Option.Int("--games", "N", 1, Runs.Simulate | Runs.Arena, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
         Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)}",
             $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),

@@ -4,6 +4,7 @@ using Climb.Engine;
 using Climb.Human;
 using Climb.Opponents;
 using Climb.Progress;
+using Climb.Records;
 using Climb.Scenes;
 using Climb.Table;
 
@@ -27,8 +28,10 @@ public static class Simulation
         var clock = Stopwatch.StartNew();
         try
         {
-            SimulationResult result = Play(options.Games, options.Seed, prefs);
+            var records = RecordsFor(options, errors) is { } store ? new CountedRecords(store) : null;
+            SimulationResult result = Play(options.Games, options.Seed, prefs, records: records);
             double seconds = clock.Elapsed.TotalSeconds;
+            if (records != null) CheckRecords(records, options.Seed, output);
             output.WriteLine($"games: {result.Games}");
             int[] wins = result.Wins;
             for (int s = 0; s < 4; s++)
@@ -48,10 +51,19 @@ public static class Simulation
         }
     }
 
+    /// <summary>
+    /// Where a run's games are recorded: the file <c>--record</c> names, else games.jsonl beside the
+    /// settings file the run uses; a run on settings kept in memory records nothing unless asked.
+    /// </summary>
+    public static IRecordStore? RecordsFor(LaunchOptions options, TextWriter? errors = null) =>
+        options.RecordPath is { } path ? new JsonLinesFile(path, warnings: errors)
+        : options.PrefsPath is { } prefs ? new JsonLinesFile(JsonLinesFile.BesideSettings(prefs), warnings: errors)
+        : null;
+
     /// <summary>Plays the games; throws <see cref="InvariantBrokenException"/> when the table breaks a rule.</summary>
-    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null)
+    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null)
     {
-        var game = new Game(GameScenes.Create(), prefs, new SilentAudio(), new DesktopPlatform(), seed);
+        var game = new Game(GameScenes.Create(), prefs, new SilentAudio(), new DesktopPlatform(), seed) { Records = records };
         game.SceneBuilt += scene =>
         {
             if (scene.Name != GameScenes.Main) return;
@@ -87,7 +99,53 @@ public static class Simulation
             winners.Add(watch.Winner);
             turns += watch.Turns;
         }
+        // The last game's record is written as the run ends, as the window's would be.
+        game.Close();
         return new SimulationResult(games, winners, games == 0 ? 0 : (double)turns / games);
+    }
+
+    /// <summary>
+    /// Reads back the records this run wrote and holds each to the rules of the table; a record
+    /// that tells an impossible game stops the run like a broken invariant.
+    /// </summary>
+    static void CheckRecords(CountedRecords records, int? seed, TextWriter output)
+    {
+        IReadOnlyList<string> lines = records.Store.ReadAll();
+        int count = Math.Min(records.Written, lines.Count);
+        int firstGame = records.Appended - count + 1;
+        for (int i = 0; i < count; i++)
+        {
+            int game = firstGame + i;
+            string line = lines[lines.Count - count + i];
+            if (GameRecord.Parse(line) is not { } record)
+                throw new InvariantBrokenException($"the record of game {game} cannot be read back");
+            if (seed is { } s && record.Seed != DealSeeds.ForGame(s, game))
+                throw new InvariantBrokenException($"the record of game {game} has seed {record.Seed}, not the run's {DealSeeds.ForGame(s, game)}");
+            if (record.Abandoned)
+                throw new InvariantBrokenException($"the record of game {game} says it was left unfinished");
+            if (RecordCheck.Problems(record) is [var first, ..])
+                throw new InvariantBrokenException($"the record of game {game}: {first}");
+        }
+        output.WriteLine($"records: {records.Written} written, {count} read back and checked");
+    }
+
+    /// <summary>Counts what a run hands to its store, and what the store kept.</summary>
+    sealed class CountedRecords(IRecordStore store) : IRecordStore
+    {
+        public IRecordStore Store => store;
+        public int Appended { get; private set; }
+        public int Written { get; private set; }
+
+        public bool Append(string line)
+        {
+            Appended++;
+            // Only records written one after the other at the end of the file can be read back as this run's.
+            if (!store.Append(line)) { Written = 0; return false; }
+            Written++;
+            return true;
+        }
+
+        public IReadOnlyList<string> ReadAll() => store.ReadAll();
     }
 
     /// <summary>Audio that plays nothing and keeps nothing, for long runs.</summary>

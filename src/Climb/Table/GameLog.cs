@@ -1,12 +1,14 @@
 using Climb.Cards;
 using Climb.Engine;
+using Climb.Records;
 
 namespace Climb.Table;
 
 /// <summary>
 /// Everything that happened in this game, in order: the deal (its seed and the four hands) and
-/// every seat's play or pass as it reached the table. The turn controller feeds it; the game's
-/// record and the log on the table read it. Nothing here allocates once the game is dealt.
+/// every seat's play or pass as it reached the table. The turn controller feeds it; the log on
+/// the table reads it. Nothing here allocates during play. Once the game is over, or when the
+/// table is left before that (home, restart, the program closing), it keeps the game's record.
 /// </summary>
 public sealed class GameLog : Component
 {
@@ -71,6 +73,32 @@ public sealed class GameLog : Component
     {
         if (!IsDealt || Ended) return;
         Winner = seat;
+        endedAt = DateTimeOffset.UtcNow;
         Version++;
+        // Writing the file waits for a quiet moment after the last play's frame; leaving the
+        // table sooner writes it then.
+        Invoke(nameof(KeepRecord), RecordDelay);
     }
+
+    /// <summary>Game seconds from the last play to the writing of the record.</summary>
+    public const float RecordDelay = 1f;
+
+    DateTimeOffset? endedAt;
+    GameRecord? record;
+
+    /// <summary>True once the record of this game has been handed to the store.</summary>
+    public bool Recorded => record != null;
+
+    /// <summary>The game's record: the one kept, or as the game stands now.</summary>
+    public GameRecord ToRecord() => record ?? GameRecord.From(this, endedAt ?? DateTimeOffset.UtcNow);
+
+    void KeepRecord()
+    {
+        if (record != null || !IsDealt) return;
+        record = ToRecord();
+        // A record that cannot be written is the store's to report; the game goes on.
+        Game.Records?.Append(record.ToJson());
+    }
+
+    protected internal override void OnSceneUnload() => KeepRecord();
 }
