@@ -17,6 +17,7 @@ public static class KeysText
         new("Home", "Back to the menu (paused or at the end)"),
         new("F1", "Show or hide this list"),
         new("F11", "Full screen"),
+        new("M", "Mute or unmute"),
     ];
 
     public static IReadOnlyList<KeyHelp> Menu { get; } =
@@ -26,5 +27,6 @@ public static class KeysText
         new("Enter or Space", "Press the control"),
         new("← →", "Move a slider"),
         new("Esc", "Close a panel"),
+        new("M", "Mute or unmute"),
     ];
 }

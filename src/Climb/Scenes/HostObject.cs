@@ -3,15 +3,18 @@ using Climb.Menus;
 
 namespace Climb.Scenes;
 
-/// <summary>The object that carries what holds in every scene of a run: the mute switch.</summary>
+/// <summary>The object that carries what holds in every scene of a run: the mute switch and its notice.</summary>
 public static class HostObject
 {
     public const string Name = "Host";
 
     public static SceneObject Build()
     {
-        var root = new SceneObject(Name);
-        root.Add(new MuteSwitch());
+        var root = new SceneObject(Name) { Pivot = Ui.TopLeft };
+        SceneObject notice = Ui.Box("MuteNotice", root, Canvas.Width / 2f - 130f, 452f, 260f, 44f, shown: false);
+        notice.Panel(Rgba.Hex(0x06140D, 0.8f), 22f);
+        Label text = Ui.Fill("MuteNoticeText", notice).Text("", 22, Ui.Cream, bold: true);
+        root.Add(new MuteSwitch { notice = notice, noticeText = text });
         return root;
     }
 }

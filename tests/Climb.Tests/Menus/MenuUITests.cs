@@ -231,6 +231,31 @@ public class MenuUITests
     }
 
     [Fact]
+    public void M_mutes_and_unmutes_at_the_table_and_in_the_menu_and_says_so()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetFloat("SFXValue", 0.5f);
+        var host = new HeadlessHost(GameScenes.Main, seed: 2, prefs: prefs);
+        host.Step();
+        Mixer mixer = host.Game.Mixer;
+
+        Assert.True(host.Key(Keys.M));
+        Assert.Equal((0f, 1), (mixer.Gain(Mixer.Effects), prefs.GetInt("mute")));
+        Assert.Equal(("Sound off (M)", true), (host.TextOf("MuteNoticeText"), host.IsShown("MuteNotice")));
+        host.RunFor(MuteSwitch.NoticeSeconds + 0.1f);
+        Assert.False(host.IsShown("MuteNotice"));
+
+        host.Game.LoadScene(GameScenes.Menu);
+        host.Step(2);
+        host.Press("Settings");
+        Assert.Equal("On", host.TextOf("MuteState"));
+        Assert.True(host.Key(Keys.M));
+        Assert.Equal(("Off", "Sound on", 0), (host.TextOf("MuteState"), host.TextOf("MuteNoticeText"), prefs.GetInt("mute")));
+        Assert.Equal((0.5f, 0.5f), (mixer.Gain(Mixer.Effects), prefs.GetFloat("SFXValue")), new ToleranceComparer());
+        Assert.Equal(0.5f, Value(host, "SoundSlider"), 5);
+    }
+
+    [Fact]
     public void A_stored_mute_holds_from_the_first_frame_of_the_run()
     {
         var prefs = new MemoryPrefs();
