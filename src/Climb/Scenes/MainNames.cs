@@ -11,6 +11,8 @@ public static class MainNames
     public const string Play = "Play";
     public const string Pass = "Pass";
     public const string EndPlayerTurn = "EndPlayerTurn";
+    /// <summary>Shades Play and Pass without taking presses: while a play lands, and after the end.</summary>
+    public const string ControlsDim = "ControlsDim";
     public const string Pause = "Pause";
     /// <summary>The shade over a paused table, and its "Paused" label.</summary>
     public const string PauseShade = "PauseShade";

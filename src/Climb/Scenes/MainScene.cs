@@ -32,7 +32,7 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         TableParts table = BuildTable(scene);
-        List<SceneObject> pile = BuildPile(scene);
+        (List<SceneObject> pile, PileMotion motion) = BuildPile(scene);
         NoticeParts notices = BuildNotices();
         var playerTurn = new PlayerTurn { Enabled = false };
         SeatOneParts seat1 = BuildSeatOne(scene, table);
@@ -44,6 +44,17 @@ public static class MainScene
         EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3));
 
         WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
+        motion.log = table.Log;
+        motion.hand = seat1.Buttons;
+        motion.backs = computers.Select(c => c.Actor.handImg[^1]).ToList();
+        seat1.Seat.Add(new SeatOneLook
+        {
+            turn = table.Turn,
+            motion = motion,
+            glows = [seat1.Markers.Glow, .. computers.Select(c => c.Markers.Glow)],
+            cover = controls.Cover,
+            dim = controls.Dim,
+        });
         // Pause and the ways out draw over everything, the paused table's shade included.
         notices.AddBanners(scene);
         TableControls leave = BuildTableControls(scene, table.Turn);
@@ -73,7 +84,7 @@ public static class MainScene
 
     // ---- What each builder returns ----
 
-    sealed record TableParts(SceneObject Table, CardSprite Faces, CardDeck Deck, Turn Turn);
+    sealed record TableParts(SceneObject Table, CardSprite Faces, CardDeck Deck, Turn Turn, GameLog Log);
 
     /// <summary>The combination banners go on the scene last, the prompts (error, win banners) at their place in the draw order.</summary>
     sealed record NoticeParts(SceneObject Straight, SceneObject Flush, SceneObject FullHouse, SceneObject FourOfAKind, SceneObject StraightFlush, SceneObject Error, List<SceneObject> Wins)
@@ -97,7 +108,7 @@ public static class MainScene
 
     sealed record ComputerSeatParts(SceneObject Seat, SeatMarkers Markers, CardHand Hand, CardAI Actor);
 
-    sealed record SeatOneControls(SceneObject Play, SceneObject Pass, SceneObject Cover);
+    sealed record SeatOneControls(SceneObject Play, SceneObject Pass, SceneObject Cover, SceneObject Dim);
 
     sealed record TableControls(SceneObject Pause, SceneObject Shade, SceneObject Home, SceneObject Restart);
 
@@ -113,19 +124,20 @@ public static class MainScene
         var cardSprite = table.Add(new CardSprite());
         var deck = table.Add(new CardDeck());
         var turn = table.Add(new Turn());
-        table.Add(new GameLog());
+        var log = table.Add(new GameLog());
         var tableSound = table.Add(new SoundSource(Mixer.Effects));
         table.Add(new SoundSource(Mixer.Music, GameSounds.Music) { Volume = 0.8f });
         turn.source = tableSound;
         turn.winSFX = GameSounds.Win;
-        return new TableParts(table, cardSprite, deck, turn);
+        return new TableParts(table, cardSprite, deck, turn, log);
     }
 
-    /// <summary>The pile, shared by all four seats: its area and five slots.</summary>
-    static List<SceneObject> BuildPile(Scene scene)
+    /// <summary>The pile, shared by all four seats: its area, five slots, and what carries plays onto it.</summary>
+    static (List<SceneObject>, PileMotion) BuildPile(Scene scene)
     {
         SceneObject pileArea = scene.Add(Ui.Box(MainNames.PileArea, null, 440, 262, 400, 142));
         pileArea.Panel(Rgba.Hex(0x000000, 0.16f), 18f);
+        var motion = pileArea.Add(new PileMotion { centre = new Vector2(640f, 280f + CardHeight / 2f), slotSize = new Vector2(CardWidth, CardHeight), gap = 8f });
         var pile = new List<SceneObject>(5);
         float pileLeft = 640f - (5 * CardWidth + 4 * 8f) / 2f;
         for (int i = 0; i < 5; i++)
@@ -134,7 +146,8 @@ public static class MainScene
             slot.Add(new Image(Sprite.CardBack));
             pile.Add(slot);
         }
-        return pile;
+        motion.pile = pile;
+        return (pile, motion);
     }
 
     /// <summary>Combination banners, the error prompt and the win banners, not yet on the scene.</summary>
@@ -283,7 +296,10 @@ public static class MainScene
         SceneObject pass = scene.Add(Ui.PushButton(MainNames.Pass, null, 1105, 660, 160, 44, "Pass", Rgba.Hex(0xE9E4D8), Ui.Ink, playerTurn.Pass).KeepTo(Ui.BottomRight));
         SceneObject cover = scene.Add(Ui.Box(MainNames.EndPlayerTurn, null, 1099, 600, 172, 110).KeepTo(Ui.BottomRight));
         cover.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f, CatchesPresses = true });
-        return new SeatOneControls(play, pass, cover);
+        // The same shade, taking no presses: Play and Pass look off while they still work.
+        SceneObject dim = scene.Add(Ui.Box(MainNames.ControlsDim, null, 1099, 600, 172, 110, shown: false).KeepTo(Ui.BottomRight));
+        dim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
+        return new SeatOneControls(play, pass, cover, dim);
     }
 
     /// <summary>The shade and "Paused" over a paused table, Pause, and Home and Restart below the pile.</summary>
