@@ -94,7 +94,8 @@ sealed class DesktopWindow : IDisposable
             if (game.Version != drawnVersion || resized || lastFrame || pointerMoved)
             {
                 Raylib.BeginDrawing();
-                renderer.Begin(transform, screenPointer);
+                // Only what a press would reach lights up: covers and open panels hide what lies under them.
+                renderer.Begin(transform, game.ControlAt(pointer));
                 game.Draw(renderer);
                 renderer.DrawOverlay();
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);

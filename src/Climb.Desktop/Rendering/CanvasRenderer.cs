@@ -40,19 +40,18 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     public CanvasTransform Transform => transform;
 
     /// <summary>Whether the pointer was over a control that would take a press, in the last frame drawn.</summary>
-    public bool OverControl { get; private set; }
+    public bool OverControl => hovered != null;
 
-    /// <summary>Begins a frame for the window's current size, with the pointer where it is on the screen.</summary>
-    public void Begin(CanvasTransform t, Vector2 pointer)
+    /// <summary>Begins a frame for the window's current size, with the control a press at the pointer would act on (or null).</summary>
+    public void Begin(CanvasTransform t, SceneObject? hovered)
     {
         transform = t;
-        this.pointer = pointer;
-        OverControl = false;
+        this.hovered = hovered;
         hoverKeys = null;
         Raylib.ClearBackground(new Color(6, 32, 16, 255));
     }
 
-    Vector2 pointer;
+    SceneObject? hovered;
     string? hoverKeys;
     Rectangle hoverRect;
 
@@ -61,11 +60,10 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         Rectangle r = transform.ToScreen(rect);
         Color tint = ToColor(image.Color, 1f);
         // A control under the pointer lights up a little, so the table shows what a press would do.
-        if (image.Object.Get<Button>() is { IsLive: true } && Raylib.CheckCollisionPointRec(pointer, r))
+        if (image.Object == hovered)
         {
-            OverControl = true;
             tint = Lighten(tint);
-            if (image.Object.Get<Button>()!.ShortcutText is { } keys)
+            if (image.Object.Get<Button>()?.ShortcutText is { } keys)
             {
                 hoverKeys = keys;
                 hoverRect = r;

@@ -8,12 +8,14 @@ namespace Climb.Engine;
 /// <see cref="Step"/> once a frame and <see cref="Draw"/> to walk what is shown.
 /// </summary>
 /// <remarks>
-/// A frame runs in a fixed order: input (presses become control calls), first-frame calls of newly
-/// live components, keys (offered to the live components that handle keys, latest added first and
-/// kept objects before the scene, then to the buttons whose shortcut they are; so no key reaches a
-/// component before its first-frame call), every-frame calls, due delayed and repeating calls
-/// (earliest first, ties in the order they were scheduled), routine steps, then the end of the
-/// frame: destroy requests, then a pending scene load.
+/// A frame runs in a fixed order: first-frame calls of newly live components, queued presses
+/// (each becomes a control call), keys (offered to the live components that handle keys, latest
+/// added first and kept objects before the scene, then to the buttons whose shortcut they are),
+/// every-frame calls, due delayed and repeating calls (earliest first, ties in the order they were
+/// scheduled), routine steps, then the end of the frame: destroy requests, then a pending scene
+/// load. Input comes after the first-frame calls so that no press or key reaches a scene that has
+/// not started (a press on the frame after a load acts on a set-up menu); a press routed at once
+/// with <see cref="Press"/> before the scene's first frame is dropped.
 /// </remarks>
 public sealed class Game
 {
@@ -30,6 +32,8 @@ public sealed class Game
     int backgroundFramesLeft;
     Slider? dragging;
     bool closed;
+    // False from a scene load until that scene's first-frame calls have run.
+    bool sceneStarted;
 
     public Game(SceneLibrary scenes, IPreferences prefs, IAudioBackend? audio = null, IHostPlatform? host = null, int? seed = null)
     {
@@ -164,12 +168,12 @@ public sealed class Game
         Time.DeltaTime = realSeconds * Time.Scale;
         Time.Now += Time.DeltaTime;
 
-        for (int i = 0; i < pressQueue.Count; i++) Press(pressQueue[i]);
-        pressQueue.Clear();
-
         // Kept objects go first: a scene's first frame may already lean on them.
         RunFirstFrames(Kept);
         RunFirstFrames(ActiveScene);
+        sceneStarted = true;
+        for (int i = 0; i < pressQueue.Count; i++) Press(pressQueue[i]);
+        pressQueue.Clear();
         for (int i = 0; i < keyQueue.Count; i++) DeliverKey(keyQueue[i]);
         keyQueue.Clear();
         RunEveryFrame(Kept);
@@ -183,6 +187,7 @@ public sealed class Game
     /// <returns>The control that acted on it, or null when nothing did (missed, or swallowed).</returns>
     public Component? Press(Vector2 canvasPoint)
     {
+        if (!sceneStarted) return null;
         SceneObject? hit = PressRouter.Hit(this, canvasPoint);
         if (hit == null) return null;
         if (hit.Get<Button>() is { } button) return button.Press() ? button : null;
@@ -194,6 +199,10 @@ public sealed class Game
         }
         return null;
     }
+
+    /// <summary>The control a press at the point would act on, or null (nothing there, covered, or disabled): what a pointer may light up.</summary>
+    public SceneObject? ControlAt(Vector2 canvasPoint) =>
+        PressRouter.Hit(this, canvasPoint) is { } hit && (hit.Get<Button>() is { IsLive: true } || hit.Get<Slider>() is { IsLive: true }) ? hit : null;
 
     void DeliverKey(in KeyPress key)
     {
@@ -345,6 +354,7 @@ public sealed class Game
             Routines.DropScene(old);
             if (dragging?.Object.Scene == old) dragging = null;
         }
+        sceneStarted = false;
         var scene = new Scene(name, this);
         library.Build(name, scene);
         SceneBuilt?.Invoke(scene);

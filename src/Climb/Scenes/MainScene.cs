@@ -77,7 +77,8 @@ public static class MainScene
         turn.turns = [seat1.Markers.Glow, .. computers.Select(c => c.Markers.Glow)];
         turn.endScript = end.End;
 
-        end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), leave.Pause.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
+        // Pause stays out of the list: a game won while paused must still be resumable.
+        end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
 
         BuildKeyboard(scene, controls, leave, seat1.Buttons);
     }

@@ -33,6 +33,22 @@ public class FrameTests
     }
 
     [Fact]
+    public void Input_comes_after_the_first_frame_calls_and_before_every_frame_calls()
+    {
+        var log = new List<string>();
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Add(new SceneObject("O") { Pivot = System.Numerics.Vector2.Zero, Size = new(10, 10) });
+            o.Add(new Probe("a", log));
+            o.Add(new Button(() => log.Add("press")));
+        });
+        log.Clear();
+        game.QueuePress(new(5, 5));
+        game.Step(1f / 60);
+        Assert.Equal(["a.first", "press", "a.frame"], log);
+    }
+
+    [Fact]
     public void Enable_and_disable_fire_only_on_real_transitions_of_the_flag_or_the_hierarchy()
     {
         var log = new List<string>();

@@ -26,6 +26,7 @@ public class PressTests
             board.UpperObj = upper;
             board.Cover = cover;
         });
+        game.Step(0.01f);
         return (game, board);
     }
 
@@ -76,6 +77,53 @@ public class PressTests
         Assert.Equal(0, board.Upper);
         game.Step(0.01f);
         Assert.Equal(1, board.Upper);
+    }
+
+    [Fact]
+    public void A_press_never_reaches_a_scene_before_its_first_frame_calls()
+    {
+        bool ready = false;
+        var acted = new List<bool>();
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject control = scene.Add(new SceneObject("Control") { Pivot = Vector2.Zero, Size = new(100, 100) });
+            control.Add(new Probe("setup", []) { FirstFrame = _ => ready = true });
+            control.Add(new Button(() => acted.Add(ready)));
+        });
+
+        // Routed at once before the first frame: dropped.
+        Assert.Null(game.Press(new Vector2(50, 50)));
+        // Queued for the first frame: it acts after the first-frame calls.
+        game.QueuePress(new Vector2(50, 50));
+        game.Step(0.01f);
+        Assert.Equal([true], acted);
+    }
+
+    [Theory]
+    [InlineData("seat 1 to move", "Play", true)]
+    [InlineData("seat 1 to move", "Card1", true)]
+    [InlineData("a computer seat to move", "Play", false)]
+    [InlineData("a computer seat to move", "Pass", false)]
+    [InlineData("a computer seat to move", "Card1", true)]
+    [InlineData("the game won", "Play", false)]
+    [InlineData("the game won", "Pause", true)]
+    [InlineData("the menu", "Play", true)]
+    [InlineData("the menu with its settings open", "Play", false)]
+    [InlineData("the menu with its settings open", "SettingsPanelClose", true)]
+    public void Only_a_control_that_a_press_would_reach_lights_up_under_the_pointer(string moment, string control, bool lit)
+    {
+        HeadlessHost host = moment.StartsWith("the menu") ? new HeadlessHost(Climb.Scenes.GameScenes.Menu) : Climb.Tests.Table.Tables.SeatFirst(1);
+        host.Step();
+        switch (moment)
+        {
+            case "a computer seat to move": Assert.True(host.Press("Pass")); break;
+            case "the game won": Climb.Tests.Table.Tables.LayLastCard(host); break;
+            case "the menu with its settings open": Assert.True(host.Press("Settings")); break;
+        }
+
+        Vector2 centre = host.Require(control).WorldRect().Center;
+        Assert.Equal(lit ? host.Require(control) : null, host.Game.ControlAt(centre));
+        Assert.Equal(lit, host.Game.Press(centre) != null);
     }
 
     [Fact]

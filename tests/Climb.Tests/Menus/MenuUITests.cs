@@ -2,6 +2,7 @@ using Climb.Engine;
 using Climb.Menus;
 using Climb.Progress;
 using Climb.Scenes;
+using Climb.Tests.Table;
 
 namespace Climb.Tests.Menus;
 
@@ -191,6 +192,37 @@ public class MenuUITests
         host.RunFor(3.9f);
         Assert.Equal(GameScenes.Menu, host.Scene!.Name);
         host.RunFor(0.2f);
+        Assert.Equal(GameScenes.Main, host.Scene!.Name);
+    }
+
+    [Fact]
+    public void A_press_before_the_menus_first_frame_is_dropped_and_one_queued_for_it_acts()
+    {
+        var host = new HeadlessHost(GameScenes.Menu, 1);
+        Assert.False(host.Press("Play"));
+        Assert.True(host.IsShown("Menu"));
+
+        host.Game.QueuePress(host.Require("Play").WorldRect().Center);
+        host.Step();
+        Assert.False(host.IsShown("Menu"));
+    }
+
+    [Fact]
+    public void Home_then_play_on_the_next_frame_reaches_a_menu_that_has_started()
+    {
+        HeadlessHost host = Tables.SeatFirst(1);
+        Tables.LayLastCard(host);
+        Assert.True(host.Press("Home"));
+        host.Step();
+        Assert.Equal(GameScenes.Menu, host.Scene!.Name);
+
+        // The menu is loaded but its first frame has not run: a press routed at once is dropped,
+        Assert.False(host.Press("Play"));
+        // and the same press made by the pointer arrives after the first-frame calls.
+        host.Game.QueuePress(host.Require("Play").WorldRect().Center);
+        host.Step();
+        Assert.False(host.IsShown("Menu"));
+        host.RunFor(4.2f);
         Assert.Equal(GameScenes.Main, host.Scene!.Name);
     }
 

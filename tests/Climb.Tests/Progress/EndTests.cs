@@ -34,8 +34,9 @@ public class EndTests
         CardDeck deck = host.Get<CardDeck>()!;
 
         Assert.True(host.IsShown("Eye"));
-        foreach (string control in new[] { "Play", "Pass", "Pause", "Card2", "Card13" })
+        foreach (string control in new[] { "Play", "Pass", "Card2", "Card13" })
             Assert.False(host.Press(control), control + " still responds");
+        Assert.True(host.Press("Pause"));
 
         Assert.Equal(deck.p2.Select(c => c.value), ShownFaces(host, "Reveal2"));
         Assert.Equal(deck.p3.Select(c => c.value), ShownFaces(host, "Reveal3"));

@@ -188,6 +188,42 @@ public class TurnTests
         Assert.Equal((1f, false, false), (host.Game.Time.Scale, host.IsShown("Home"), host.IsShown("Restart")));
     }
 
+    [Theory]
+    [InlineData("seat 1 to move")]
+    [InlineData("a computer seat to move")]
+    [InlineData("the game won")]
+    [InlineData("the game won with the last card laid while paused")]
+    public void Pause_pressed_twice_brings_time_back_at_any_point_of_a_game(string moment)
+    {
+        HeadlessHost host = Tables.SeatFirst(1);
+        Turn turn = host.Get<Turn>()!;
+        switch (moment)
+        {
+            case "a computer seat to move":
+                Assert.True(host.Press("Pass") || host.Press("Card1") && host.Press("Play"));
+                Assert.NotEqual(1, turn.turn);
+                break;
+            case "the game won":
+                Tables.LayLastCard(host);
+                break;
+            case "the game won with the last card laid while paused":
+                Assert.True(host.Press("Pause"));
+                Tables.LayLastCard(host);
+                Assert.True(turn.end);
+                // Pressed once more, the game goes on: the last card fades in on the pile.
+                Assert.True(host.Press("Pause"));
+                Assert.Equal(1f, host.Game.Time.Scale);
+                host.RunFor(1.5f);
+                Assert.Equal(1f, host.Require("Pile1").Require<Image>().Color.A, 3);
+                break;
+        }
+
+        Assert.True(host.Press("Pause"));
+        Assert.Equal(0f, host.Game.Time.Scale);
+        Assert.True(host.Press("Pause"));
+        Assert.Equal(1f, host.Game.Time.Scale);
+    }
+
     [Fact]
     public void Restart_deals_a_new_game_and_home_goes_to_the_menu()
     {
