@@ -1,7 +1,8 @@
 using Climb.Cards;
 using Climb.Engine;
+using Climb.Rules;
+using Climb.Strategies;
 using Climb.Table;
-using LookingFor = Climb.Table.Turn.LookingFor;
 
 namespace Climb.Human;
 
@@ -11,9 +12,8 @@ namespace Climb.Human;
 /// controls and the press routing all apply; with nothing to lay it presses Pass.
 /// </summary>
 /// <remarks>
-/// Responding, it lays the lowest play of the kind the table asks for, else the lowest of the
-/// next higher five-card kind. Leading, it sheds combinations first: five-card sets, then pairs,
-/// then singles, lowest first. It never passes while it has a legal play.
+/// What it lays is its strategy's choice, the bot's (<see cref="BotStrategy"/>) unless another is
+/// named; a play the table refuses is followed by a pass.
 /// </remarks>
 public sealed class AutoPlayer : Component
 {
@@ -31,13 +31,17 @@ public sealed class AutoPlayer : Component
 
     enum Phase { Waiting, Thinking, Pressing, Done }
 
-    // Sized for the most plays thirteen cards can make, so finding them never grows the list mid-game.
-    readonly List<LegalPlays.Play> legal = new(LegalPlays.MostPlays);
-
     readonly List<SceneObject> presses = new(5);
     Phase phase;
     int next;
     double due;
+
+    /// <summary>The strategy that chooses seat 1's plays, by its name in <see cref="StrategyFactory"/>.</summary>
+    public string StrategyName { get; set; } = "bot";
+
+    // Made at the first turn, seeded from the deal, so a seeded run plays the same game every time.
+    IStrategy? strategy;
+    readonly SeatRandom random = new(0);
 
     /// <summary>Plays laid and accepted.</summary>
     public int Plays { get; private set; }
@@ -110,18 +114,22 @@ public sealed class AutoPlayer : Component
             if (cardButtons[i].ShownInHierarchy && cardButtons[i].Get<PlayerCard>() is { selected: true })
                 presses.Add(cardButtons[i]);
 
-        LegalPlays.Find(playerTurn.player.cards, turn.top, turn.lookingFor, turn.currentHighest, legal);
-        int choice = Choose();
-        if (choice < 0)
+        if (strategy == null)
+        {
+            int seed = turn.Get<GameLog>()?.Seed ?? 0;
+            strategy = StrategyFactory.Create(StrategyName, 1, seed);
+            random.Reseed(SeatRandom.Mix(seed, 1));
+        }
+        Play play = strategy.Decide(SeatViews.For(turn, 1, playerTurn.player.cards, random));
+        if (play.IsPass)
         {
             presses.Add(passButton);
             return;
         }
 
-        LegalPlays.Play play = legal[choice];
-        for (int k = 0; k < play.Count; k++)
+        foreach (int card in CardMask.Cards(play.Cards))
         {
-            SceneObject? button = ButtonOf(play[k]);
+            SceneObject? button = ButtonOf(Card.Of(card));
             if (button == null)
             {
                 // The hand on show does not match the hand; better to pass than to lay a wrong play.
@@ -141,30 +149,6 @@ public sealed class AutoPlayer : Component
             if (button.ShownInHierarchy && button.Get<PlayerCard>() is { } pc && pc.card == card) return button;
         }
         return null;
-    }
-
-    int Choose()
-    {
-        bool leading = turn.top == 1 || turn.lookingFor == LookingFor.ANYTHING;
-        int best = -1;
-        for (int i = 0; i < legal.Count; i++)
-            if (best < 0 || Better(legal[i], legal[best], leading)) best = i;
-        return best;
-    }
-
-    bool Better(in LegalPlays.Play a, in LegalPlays.Play b, bool leading)
-    {
-        int ra = Preference(a, leading), rb = Preference(b, leading);
-        if (ra != rb) return ra < rb;
-        if (a.ToBeat.value != b.ToBeat.value) return a.ToBeat.value < b.ToBeat.value;
-        return a.Kind < b.Kind;
-    }
-
-    // Lower is preferred.
-    int Preference(in LegalPlays.Play p, bool leading)
-    {
-        if (leading) return p.Count == 5 ? 0 : p.Count == 2 ? 1 : 2;
-        return p.Kind == turn.lookingFor ? 0 : (int)p.Kind;
     }
 
     void PressNext()

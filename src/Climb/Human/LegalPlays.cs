@@ -1,4 +1,5 @@
 using Climb.Cards;
+using Climb.Rules;
 using LookingFor = Climb.Table.Turn.LookingFor;
 
 namespace Climb.Human;
@@ -14,14 +15,15 @@ public static class LegalPlays
     {
         readonly Card c0, c1, c2, c3, c4;
 
-        internal Play(ReadOnlySpan<Card> cards, LookingFor kind, Card toBeat)
+        internal Play(in Climb.Rules.Play play)
         {
-            Count = cards.Length;
-            c0 = cards[0];
-            if (Count > 1) c1 = cards[1];
-            if (Count > 2) { c2 = cards[2]; c3 = cards[3]; c4 = cards[4]; }
-            Kind = kind;
-            ToBeat = toBeat;
+            Span<int> cards = stackalloc int[5];
+            Count = CardMask.CopyTo(play.Cards, cards);
+            c0 = Card.Of(cards[0]);
+            if (Count > 1) c1 = Card.Of(cards[1]);
+            if (Count > 2) { c2 = Card.Of(cards[2]); c3 = Card.Of(cards[3]); c4 = Card.Of(cards[4]); }
+            Kind = (LookingFor)play.Kind;
+            ToBeat = Card.Of(play.ToBeat);
         }
 
         /// <summary>Number of cards: 1, 2 or 5.</summary>
@@ -53,63 +55,22 @@ public static class LegalPlays
     }
 
     /// <summary>The most plays a hand of thirteen can hold: every single, pair and five-card set.</summary>
-    public const int MostPlays = 13 + 18 + 1287;
+    public const int MostPlays = PlayEnumerator.MostPlays;
+
+    [ThreadStatic] static Climb.Rules.Play[]? found;
 
     /// <summary>
     /// Clears <paramref name="plays"/> and fills it with every play seat 1 may lay from
-    /// <paramref name="hand"/> (sorted by ascending value, as hands are) on a table in the state
-    /// given: singles first, then pairs, then five-card sets, each in the order of the hand.
-    /// Allocates nothing once the list has grown to its size.
+    /// <paramref name="hand"/> on a table in the state given: singles first, then pairs, then
+    /// five-card plays. Allocates nothing once the list has grown to its size.
     /// </summary>
     public static void Find(IReadOnlyList<Card> hand, int top, LookingFor lookingFor, Card currentHighest, List<Play> plays)
     {
         plays.Clear();
-        int n = hand.Count;
-        Span<Card> selection = stackalloc Card[5];
-
-        for (int a = 0; a < n; a++)
-        {
-            selection[0] = hand[a];
-            Consider(selection[..1], top, lookingFor, currentHighest, plays);
-        }
-
-        // A hand is sorted, so the cards of one number lie side by side.
-        for (int a = 0; a < n; a++)
-        {
-            for (int b = a + 1; b < n && hand[b].number == hand[a].number; b++)
-            {
-                selection[0] = hand[a];
-                selection[1] = hand[b];
-                Consider(selection[..2], top, lookingFor, currentHighest, plays);
-            }
-        }
-
-        for (int a = 0; a < n - 4; a++)
-        {
-            selection[0] = hand[a];
-            for (int b = a + 1; b < n - 3; b++)
-            {
-                selection[1] = hand[b];
-                for (int c = b + 1; c < n - 2; c++)
-                {
-                    selection[2] = hand[c];
-                    for (int d = c + 1; d < n - 1; d++)
-                    {
-                        selection[3] = hand[d];
-                        for (int e = d + 1; e < n; e++)
-                        {
-                            selection[4] = hand[e];
-                            Consider(selection, top, lookingFor, currentHighest, plays);
-                        }
-                    }
-                }
-            }
-        }
-    }
-
-    static void Consider(ReadOnlySpan<Card> selection, int top, LookingFor lookingFor, Card currentHighest, List<Play> plays)
-    {
-        if (PlayerTurn.Accepts(selection, top, lookingFor, currentHighest, out LookingFor kind, out Card toBeat))
-            plays.Add(new Play(selection, kind, toBeat));
+        ulong cards = 0;
+        for (int i = 0; i < hand.Count; i++) cards |= CardMask.Of(hand[i].value);
+        found ??= new Climb.Rules.Play[PlayEnumerator.MostPlays];
+        int count = PlayEnumerator.Fill(cards, PlayerTurn.SeatOneTable(top, lookingFor, currentHighest), found);
+        for (int i = 0; i < count; i++) plays.Add(new Play(found[i]));
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Climb.Rules;
 
 /// <summary>
@@ -7,49 +9,65 @@ namespace Climb.Rules;
 public static class FiveCardPatterns
 {
     /// <summary>
-    /// The kind of five cards and their card to beat. A straight flush is a straight flush, never a
-    /// straight or a flush. False when the five make none of the kinds (or are not five).
+    /// The kind of five cards and their card to beat, trying the patterns in the order straight
+    /// flush, straight, flush, full house, four of a kind: so a straight flush is a straight flush,
+    /// never a straight or a flush. False when the five make none of them (or are not five).
     /// </summary>
     public static bool TryClassify(ulong cards, out PlayKind kind, out int toBeat)
     {
+        foreach (PlayKind pattern in Answers.FiveCardKinds(PlayKind.Anything))
+        {
+            if (Matches(cards, pattern, out toBeat))
+            {
+                kind = pattern;
+                return true;
+            }
+        }
         kind = PlayKind.Anything;
         toBeat = -1;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether five cards fit the pattern of one kind, and the card they would leave to beat: the
+    /// highest card for a run or one suit, the highest card of the group for a full house (its
+    /// three) or a four of a kind (its four). A straight flush fits the straight and flush patterns too.
+    /// </summary>
+    public static bool Matches(ulong cards, PlayKind pattern, out int toBeat)
+    {
+        toBeat = -1;
         if (CardMask.Count(cards) != 5) return false;
-
-        int highest = CardMask.Highest(cards);
-        bool flush = IsOneSuit(cards);
-        int numbers = CardMask.Numbers(cards);
-        if (IsRun(numbers))
+        switch (pattern)
         {
-            kind = flush ? PlayKind.StraightFlush : PlayKind.Straight;
-            toBeat = highest;
-            return true;
-        }
-        if (flush)
-        {
-            kind = PlayKind.Flush;
-            toBeat = highest;
-            return true;
-        }
-        if (System.Numerics.BitOperations.PopCount((uint)numbers) != 2) return false;
+            case PlayKind.Straight:
+            case PlayKind.Flush:
+            case PlayKind.StraightFlush:
+                bool run = IsRun(CardMask.Numbers(cards)), suit = IsOneSuit(cards);
+                bool fits = pattern == PlayKind.Straight ? run : pattern == PlayKind.Flush ? suit : run && suit;
+                if (fits) toBeat = CardMask.Highest(cards);
+                return fits;
 
-        // Two numbers: three and two, or four and one. The group's highest card is the one to beat.
-        int low = System.Numerics.BitOperations.TrailingZeroCount(numbers);
-        int high = 31 - System.Numerics.BitOperations.LeadingZeroCount((uint)numbers);
-        ulong lowCards = CardMask.OfNumber(cards, low), highCards = CardMask.OfNumber(cards, high);
-        int lowCount = CardMask.Count(lowCards);
-        ulong group = lowCount >= 3 ? lowCards : highCards;
-        int groupCount = CardMask.Count(group);
-        kind = groupCount == 4 ? PlayKind.FourOfAKind : PlayKind.FullHouse;
-        toBeat = CardMask.Highest(group);
-        return true;
+            case PlayKind.FullHouse:
+            case PlayKind.FourOfAKind:
+                // Two numbers, split three and two or four and one; the larger group decides.
+                int numbers = CardMask.Numbers(cards);
+                if (BitOperations.PopCount((uint)numbers) != 2) return false;
+                ulong low = CardMask.OfNumber(cards, BitOperations.TrailingZeroCount(numbers));
+                ulong group = CardMask.Count(low) >= 3 ? low : cards & ~low;
+                if (CardMask.Count(group) != (pattern == PlayKind.FullHouse ? 3 : 4)) return false;
+                toBeat = CardMask.Highest(group);
+                return true;
+
+            default:
+                return false;
+        }
     }
 
     /// <summary>Five numbers in a row (bit n for number n): Three to Seven the lowest, Jack to Two the highest.</summary>
     public static bool IsRun(int numbers)
     {
-        if (System.Numerics.BitOperations.PopCount((uint)numbers) != 5) return false;
-        int low = System.Numerics.BitOperations.TrailingZeroCount(numbers);
+        if (BitOperations.PopCount((uint)numbers) != 5) return false;
+        int low = BitOperations.TrailingZeroCount(numbers);
         return numbers >> low == 0b11111;
     }
 
