@@ -14,6 +14,11 @@ if (options.Help)
     Console.Out.Write(LaunchOptions.Usage(scenes));
     return 0;
 }
+if (options.Version)
+{
+    Console.Out.WriteLine($"Climb {GameVersion.Text}");
+    return 0;
+}
 
 if (options.Simulate) return Simulation.Run(options, Console.Out, Console.Error);
 if (options.Arena) return ArenaRun.Run(options, Console.Out, Console.Error);

@@ -21,6 +21,7 @@ public sealed record LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
     public int Games { get; init; } = 100;
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? RecordPath { get; init; }
 
     /// <summary>The strategy of each of the four seats, by name, when given.</summary>
@@ -70,6 +71,7 @@ public sealed record LaunchOptions
             $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
         Option.Int("--threads", "N", 1, Runs.Arena, "threads to play on (all cores if not given)", (o, n) => o with { Threads = n }),
         Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
+        Option.Flag("--version", Runs.All, "print the game's version and exit", o => o with { Version = true }),
     ];
 
     public static LaunchOptions Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> scenes)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Climb.Content;
 using Climb.Engine;
+using Climb.Hosting;
 using Climb.Menus;
 
 namespace Climb.Scenes;
@@ -94,7 +95,8 @@ public static class MenuScene
     static SceneObject CreditsPanel(SceneObject menu, MenuUI ui)
     {
         SceneObject panel = Window(menu, "CreditsPanel", 640, 360, CreditsText.Title, ui.OpenCredits);
-        Ui.Box("CreditsBody", panel.Children[0], 40, 70, 560, 260).Text(CreditsText.Body, 22, Ui.Cream);
+        Ui.Box("CreditsBody", panel.Children[0], 40, 70, 560, 250).Text(CreditsText.Body, 22, Ui.Cream);
+        Ui.Box("CreditsVersion", panel.Children[0], 40, 318, 560, 28).Text("Version " + GameVersion.Text, 18, Rgba.Hex(0xA9C7B3));
         return panel;
     }
 
