@@ -60,6 +60,36 @@ public abstract class Component
     /// </summary>
     protected internal virtual bool OnKey(in KeyPress key) => false;
 
+    /// <summary>
+    /// Whether <see cref="OnFrame"/>, called now, would change nothing: no fade under way, no wait on
+    /// the clock, nothing it follows has moved since its last call. Hosts skip frames only while
+    /// every live component is settled, so the default assumes that a component with every-frame
+    /// work always has some.
+    /// </summary>
+    protected internal virtual bool IsSettled => false;
+
+    /// <summary>
+    /// Whether the every-frame work left while not <see cref="IsSettled"/> changes only how things
+    /// look (where a picture sits, how opaque it is), never anything another component acts on.
+    /// A simulation may then skip the rest of those frames.
+    /// </summary>
+    protected internal virtual bool OnlyChangesLooks => false;
+
+    // Every-frame work that comes and goes (a fade): such a component is walked only while it has some.
+    internal virtual bool FramesOnRequest => false;
+    internal bool framesWanted, inUpdating;
+
+    /// <summary>Starts or stops the every-frame calls of a component that takes them on request.</summary>
+    internal void WantFrames(bool on)
+    {
+        framesWanted = on;
+        if (on && !inUpdating && RegisteredIn is { } scene)
+        {
+            inUpdating = true;
+            scene.updating.Add(this);
+        }
+    }
+
     /// <summary>The first component of a type on the same object.</summary>
     public T? Get<T>() where T : class => Object.Get<T>();
 
@@ -81,6 +111,7 @@ public abstract class Component
         bool live = enabled && Object is { } o && o.Scene is { IsActive: true } && o.ShownInHierarchy;
         if (live == IsLive) return;
         IsLive = live;
+        if (live && !Started && RegisteredIn is { } scene) scene.firstFramesDue = true;
         Object.Changed();
         if (live) OnEnable();
         else OnDisable();

@@ -34,6 +34,7 @@ public sealed class Game
     bool closed;
     // False from a scene load until that scene's first-frame calls have run.
     bool sceneStarted;
+    internal bool sourcesChanged = true;
 
     public Game(SceneLibrary scenes, IPreferences prefs, IAudioBackend? audio = null, IHostPlatform? host = null, int? seed = null)
     {
@@ -183,6 +184,79 @@ public sealed class Game
         EndFrame();
     }
 
+    /// <summary>
+    /// True when the next frame would do nothing unless a call falls due, a press or a key comes: no
+    /// first frame waits, no routine runs, no load is pending, and every live component with
+    /// every-frame work is <see cref="Component.IsSettled"/>. A window may then sleep until the next
+    /// due call or the next input, and pass the time slept at once.
+    /// </summary>
+    public bool IsSettled => Routines.Count == 0 && Quiet(looksMayMove: false);
+
+    bool Quiet(bool looksMayMove) => pressQueue.Count == 0 && keyQueue.Count == 0 && pendingLoad == null && pendingBackgroundLoad == null
+        && destroyQueue.Count == 0 && keepQueue.Count == 0 && Settled(Kept, looksMayMove) && Settled(ActiveScene, looksMayMove)
+        && (!looksMayMove || Routines.OnlyLooks);
+
+    /// <summary>
+    /// How many frames of <paramref name="realSeconds"/> can pass with nothing run but what only
+    /// changes looks (see <see cref="SkipIdleFrames"/>), at most <paramref name="max"/>: every frame
+    /// before the one in which the next call falls due, or none when anything else has work.
+    /// </summary>
+    public int IdleFrames(float realSeconds, int max)
+    {
+        if (!Quiet(looksMayMove: true)) return 0;
+        float delta = realSeconds * Time.Scale;
+        double due = Scheduler.NextDue;
+        if (delta <= 0f || double.IsPositiveInfinity(due)) return max;
+        // The same sums the frames would make, so the due frame is the one fixed steps would find.
+        double now = Time.Now;
+        int n = 0;
+        while (n < max)
+        {
+            now += delta;
+            if (due <= now + Scheduler.Slack) break;
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Passes <paramref name="frames"/> frames counted by <see cref="IdleFrames"/>: the clock moves,
+    /// and while anything that only changes looks is under way, the every-frame calls and routine
+    /// steps of those frames run as they would; input, due calls and the end of the frame, having
+    /// nothing to do, are left out. A simulation skips this way; nothing it decides can differ.
+    /// </summary>
+    public void SkipIdleFrames(int frames, float realSeconds)
+    {
+        if (frames <= 0) return;
+        if (!Quiet(looksMayMove: true)) throw new InvalidOperationException("Frames can be skipped only while nothing but looks would change.");
+        bool looks = !IsSettled;
+        Time.UnscaledDeltaTime = realSeconds;
+        Time.DeltaTime = realSeconds * Time.Scale;
+        for (int i = 0; i < frames; i++)
+        {
+            Time.Frame++;
+            Time.Now += Time.DeltaTime;
+            if (!looks) continue;
+            RunFirstFrames(Kept);
+            RunFirstFrames(ActiveScene);
+            RunEveryFrame(Kept);
+            RunEveryFrame(ActiveScene);
+            Routines.StepAll();
+            looks = !IsSettled;
+        }
+    }
+
+    /// <summary>
+    /// Passes <paramref name="realSeconds"/> of idle time at once, as a window does after sleeping
+    /// through frames in which nothing would have run. Only while <see cref="IsSettled"/>.
+    /// </summary>
+    public void PassIdleTime(double realSeconds)
+    {
+        if (realSeconds <= 0) return;
+        if (!IsSettled) throw new InvalidOperationException("Idle time can pass only while the game is settled.");
+        Time.Now += realSeconds * Time.Scale;
+    }
+
     /// <summary>Routes a press at once: to the top-most shown element under the point that catches presses.</summary>
     /// <returns>The control that acted on it, or null when nothing did (missed, or swallowed).</returns>
     public Component? Press(Vector2 canvasPoint)
@@ -275,10 +349,12 @@ public sealed class Game
         for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
     }
 
-    static void RunFirstFrames(Scene? scene)
+    static int RunFirstFrames(Scene? scene)
     {
-        if (scene == null) return;
+        if (scene == null || !scene.firstFramesDue) return 0;
+        scene.firstFramesDue = false;
         var list = scene.unstarted;
+        int ran = 0;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
@@ -286,8 +362,23 @@ public sealed class Game
             if (!c.IsLive) continue;
             c.Started = true;
             list.RemoveAt(i--);
+            ran++;
             c.OnFirstFrame();
         }
+        return ran;
+    }
+
+    static bool Settled(Scene? scene, bool looksMayMove)
+    {
+        if (scene == null) return true;
+        if (scene.firstFramesDue) return false;
+        var list = scene.updating;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.IsLive && c.Started && (!c.FramesOnRequest || c.framesWanted) && !c.IsSettled && !(looksMayMove && c.OnlyChangesLooks)) return false;
+        }
+        return true;
     }
 
     static void RunEveryFrame(Scene? scene)
@@ -297,6 +388,13 @@ public sealed class Game
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
+            if (c.FramesOnRequest && !c.framesWanted)
+            {
+                // Left here when its work ended; dropped now, between calls, so no one is skipped.
+                c.inUpdating = false;
+                list.RemoveAt(i--);
+                continue;
+            }
             if (c.IsLive && c.Started) c.OnFrame();
         }
     }
@@ -359,6 +457,7 @@ public sealed class Game
         library.Build(name, scene);
         SceneBuilt?.Invoke(scene);
         ActiveScene = scene;
+        sourcesChanged = true;
         SceneLoads++;
         MarkChanged();
         scene.Activate();
@@ -396,6 +495,8 @@ public sealed class Game
 
     void CollectSources()
     {
+        if (!sourcesChanged) return;
+        sourcesChanged = false;
         sources.Clear();
         if (ActiveScene != null) sources.AddRange(ActiveScene.sources);
         sources.AddRange(Kept.sources);

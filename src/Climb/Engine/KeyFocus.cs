@@ -26,6 +26,18 @@ public sealed class KeyFocus : Component
     /// <summary>The control the keys act on, if any.</summary>
     public SceneObject? Focused => focused is { IsLive: true } ? focused.Object : null;
 
+    protected internal override bool IsSettled
+    {
+        get
+        {
+            if (ring == null) return true;
+            if (focused == null) return !ring.Shown;
+            if (!Reachable(focused)) return false;
+            RectF r = focused.Object.WorldRect();
+            return ring.Shown && ring.Position == new Vector2(r.X - 5f, r.Y - 5f) && ring.Size == new Vector2(r.Width + 10f, r.Height + 10f);
+        }
+    }
+
     protected internal override void OnFrame()
     {
         if (ring == null) return;

@@ -42,14 +42,22 @@ public sealed class Label : Component
         fadeDuration = Math.Max(0f, duration);
         fadeElapsed = 0f;
         fading = true;
+        WantFrames(true);
         if (fadeDuration == 0f) Finish();
     }
 
     protected internal override void OnEnable()
     {
         fading = false;
+        WantFrames(false);
         Opacity = 1f;
     }
+
+    protected internal override bool IsSettled => !fading;
+
+    protected internal override bool OnlyChangesLooks => true;
+
+    internal override bool FramesOnRequest => true;
 
     protected internal override void OnFrame()
     {
@@ -62,6 +70,7 @@ public sealed class Label : Component
     void Finish()
     {
         fading = false;
+        WantFrames(false);
         Opacity = fadeTo;
     }
 

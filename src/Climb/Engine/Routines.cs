@@ -20,6 +20,17 @@ public sealed class Routines
     /// <summary>Number of routines still running.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Whether every routine still running changes only how things look.</summary>
+    internal bool OnlyLooks
+    {
+        get
+        {
+            for (int i = 0; i < entries.Count; i++)
+                if (entries[i].Routine is not ILookRoutine) return false;
+            return true;
+        }
+    }
+
     internal void Start(Component owner, IEnumerator routine)
     {
         if (routine.MoveNext())

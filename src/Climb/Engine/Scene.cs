@@ -13,6 +13,9 @@ public sealed class Scene
     // Components offered key presses, and push buttons (which may carry shortcuts).
     internal readonly List<Component> keyed = [];
     internal readonly List<Button> buttons = [];
+    // Set when a component still waiting for its first frame may have gone live, so frames in
+    // which nothing woke do not walk the components that stay hidden or disabled.
+    internal bool firstFramesDue;
 
     internal Scene(string name, Game game)
     {
@@ -69,9 +72,21 @@ public sealed class Scene
         if (component.RegisteredIn == this) return;
         component.RegisteredIn = this;
         components.Add(component);
-        if (!component.Started) unstarted.Add(component);
-        if (component.HasFrameWork) updating.Add(component);
-        if (component is SoundSource source) sources.Add(source);
+        if (!component.Started)
+        {
+            unstarted.Add(component);
+            firstFramesDue = true;
+        }
+        if (component.HasFrameWork && (!component.FramesOnRequest || component.framesWanted))
+        {
+            component.inUpdating = true;
+            updating.Add(component);
+        }
+        if (component is SoundSource source)
+        {
+            sources.Add(source);
+            Game.sourcesChanged = true;
+        }
         if (component.HasKeyWork) keyed.Add(component);
         if (component is Button button) buttons.Add(button);
     }
@@ -86,8 +101,9 @@ public sealed class Scene
             c.RegisteredIn = null;
             components.Remove(c);
             unstarted.Remove(c);
-            updating.Remove(c);
-            if (c is SoundSource source) sources.Remove(source);
+            if (c.inUpdating) updating.Remove(c);
+            c.inUpdating = false;
+            if (c is SoundSource source && sources.Remove(source)) Game.sourcesChanged = true;
             keyed.Remove(c);
             if (c is Button button) buttons.Remove(button);
         }

@@ -61,7 +61,8 @@ public static class Simulation
         : null;
 
     /// <summary>Plays the games; throws <see cref="InvariantBrokenException"/> when the table breaks a rule.</summary>
-    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null)
+    /// <param name="everyFrame">Step every frame, idle ones included, rather than jump from one due moment to the next; the games come out the same.</param>
+    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null, bool everyFrame = false)
     {
         var game = new Game(GameScenes.Create(), prefs, new SilentAudio(), new DesktopPlatform(), seed) { Records = records };
         game.SceneBuilt += scene =>
@@ -88,6 +89,12 @@ public static class Simulation
             double started = game.Time.Now;
             while (!turn.end)
             {
+                if (!everyFrame)
+                {
+                    // Frames before the next due call change nothing; the limit still catches a game that hangs.
+                    int limit = (int)Math.Max(0, (MaxGameSeconds - (game.Time.Now - started)) / FrameSeconds) + 1;
+                    game.SkipIdleFrames(game.IdleFrames(FrameSeconds, limit), FrameSeconds);
+                }
                 game.Step(FrameSeconds);
                 if (watch.Check()) afterEachTurn?.Invoke(game);
                 if (game.Time.Now - started > MaxGameSeconds)

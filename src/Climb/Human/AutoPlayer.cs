@@ -75,6 +75,10 @@ public sealed class AutoPlayer : Component
 
     bool MyTurn => playerTurn.Enabled && turn.turn == 1 && !turn.end;
 
+    // Thinking and pressing follow the clock. Done turns back to waiting on the next frame that
+    // runs, before any call of that frame could hand seat 1 the turn again.
+    protected internal override bool IsSettled => MyTurn ? turn.paused || phase == Phase.Done : phase is Phase.Waiting or Phase.Done;
+
     protected internal override void OnFrame()
     {
         if (!MyTurn)

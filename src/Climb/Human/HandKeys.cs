@@ -20,6 +20,17 @@ public sealed class HandKeys : Component
     /// <summary>The card button the keys act on, or null before the arrows were used.</summary>
     public SceneObject? Focused => focused;
 
+    protected internal override bool IsSettled
+    {
+        get
+        {
+            if (focused == null) return true;
+            if (!focused.ShownInHierarchy) return false;
+            RectF r = focused.WorldRect();
+            return focus.Shown && focusX == r.Center.X && focus.Position == new Vector2(r.X - 4f, r.Y - 4f) && focus.Size == new Vector2(r.Width + 8f, r.Height + 8f);
+        }
+    }
+
     protected internal override void OnFrame()
     {
         if (focused == null) return;

@@ -22,6 +22,19 @@ public sealed class SeatOneLook : Component
 
     Image? seatOneGlow;
 
+    protected internal override bool IsSettled
+    {
+        get
+        {
+            if (seatOneGlow == null) return false;
+            if (turn.end) { for (int i = 0; i < glows.Count; i++) if (glows[i].Shown) return false; }
+            else if (seatOneGlow.Enabled != !motion.InFlight) return false;
+            return dim.Shown == ((turn.end || motion.InFlight) && !cover.Shown);
+        }
+    }
+
+    protected internal override bool OnlyChangesLooks => true;
+
     protected internal override void OnFrame()
     {
         seatOneGlow ??= glows[0].Get<Image>();

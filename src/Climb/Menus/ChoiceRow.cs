@@ -20,6 +20,8 @@ public sealed class ChoiceRow : Component
 
     protected internal override void OnEnable() => Show(setting.Read(Game.Prefs));
 
+    protected internal override bool IsSettled => setting.Read(Game.Prefs) == Index;
+
     protected internal override void OnFrame()
     {
         int stored = setting.Read(Game.Prefs);

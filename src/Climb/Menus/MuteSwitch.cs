@@ -17,6 +17,9 @@ public sealed class MuteSwitch : Component
     // The first frame too: a scene may play a sound before any every-frame call.
     protected internal override void OnFirstFrame() => Apply();
 
+    // The notice counts down in real time, so it keeps the frames coming while it shows.
+    protected internal override bool IsSettled => noticeLeft <= 0f && Game.Mixer.Muted == GameSettings.Mute.Read(Game.Prefs);
+
     protected internal override void OnFrame()
     {
         Apply();

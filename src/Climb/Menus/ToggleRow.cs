@@ -23,6 +23,8 @@ public sealed class ToggleRow : Component
 
     protected internal override void OnEnable() => Show(setting.Read(Game.Prefs));
 
+    protected internal override bool IsSettled => setting.Read(Game.Prefs) == On;
+
     protected internal override void OnFrame()
     {
         bool stored = setting.Read(Game.Prefs);

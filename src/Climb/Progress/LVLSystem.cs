@@ -121,6 +121,9 @@ public sealed class LVLSystem : Component
         prefs.SetInt(MaxExpKey, currentMaxExp);
     }
 
+    // Follows the scene, and on Android the back key.
+    protected internal override bool IsSettled => !Game.Host.IsAndroid && displayUI == (IsMenuActive() && !hide) && canvas.Shown == displayUI;
+
     protected internal override void OnFrame()
     {
         if (Game.Host.IsAndroid && Game.Host.BackKeyHeld) Game.Host.Quit();

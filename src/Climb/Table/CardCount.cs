@@ -13,9 +13,13 @@ public sealed class CardCount : Component
     public int seat;
     int shown = -1;
 
+    protected internal override bool IsSettled => Hand.Count == shown;
+
+    List<Card> Hand => seat switch { 1 => deck.p1, 2 => deck.p2, 3 => deck.p3, _ => deck.p4 };
+
     protected internal override void OnFrame()
     {
-        List<Card> hand = seat switch { 1 => deck.p1, 2 => deck.p2, 3 => deck.p3, _ => deck.p4 };
+        List<Card> hand = Hand;
         if (hand.Count == shown) return;
         shown = hand.Count;
         label.Text = Numbers[Math.Min(shown, 52)];

@@ -11,7 +11,7 @@ namespace Climb.Table;
 /// The last opacity written is the last level that stayed within 0 to 1; no final value is forced,
 /// so a fade-in ends up to one frame short of opaque. With the time scale at 0 it stands still.
 /// </remarks>
-public sealed class FadeRoutine : IEnumerator
+public sealed class FadeRoutine : ILookRoutine
 {
     enum Step { Start, FadingOut, FadingIn, Ended }
 

@@ -12,11 +12,19 @@ public sealed class HandLayout : Component
     public float bottom = 712f;
     int laidOut = -1;
 
-    protected internal override void OnFrame()
+    protected internal override bool IsSettled => ShownCount() == laidOut;
+
+    int ShownCount()
     {
         int shown = 0;
         for (int i = 0; i < buttons.Count; i++)
             if (buttons[i].Shown) shown++;
+        return shown;
+    }
+
+    protected internal override void OnFrame()
+    {
+        int shown = ShownCount();
         if (shown == laidOut) return;
         laidOut = shown;
 

@@ -15,9 +15,13 @@ public sealed class PauseIcon : Component
     public Image image = null!;
     public SceneObject shade = null!;
 
+    protected internal override bool IsSettled => image.Sprite == Icon && shade.Shown == turn.paused;
+
+    Sprite Icon => turn.paused ? Paused : Running;
+
     protected internal override void OnFrame()
     {
-        image.Sprite = turn.paused ? Paused : Running;
+        image.Sprite = Icon;
         shade.Shown = turn.paused;
     }
 }

@@ -34,6 +34,11 @@ public sealed class PileMotion : Component
     /// <summary>True while a play is still on its way to the pile.</summary>
     public bool InFlight => flying > 0;
 
+    protected internal override bool IsSettled => log.Count == seen && flying == 0;
+
+    // It moves pile slots and nothing reads where they sit.
+    protected internal override bool OnlyChangesLooks => true;
+
     protected internal override void OnFrame()
     {
         if (log.Count != seen)

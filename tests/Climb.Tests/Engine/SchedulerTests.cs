@@ -56,6 +56,43 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Many_waiting_calls_run_in_due_order_with_repeats_interleaved_and_dropped_ones_gone()
+    {
+        var log = new List<string>();
+        var probes = new List<Probe>();
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            for (int i = 0; i < 40; i++) probes.Add(o.Add(new Probe("p" + i, log)));
+        });
+        game.Step(0.01f);
+        // A destroyed object's calls go, wherever they sat among the others.
+        SceneObject gone = game.ActiveScene!.Create("Gone");
+        Probe dropped = gone.Add(new Probe("gone", log));
+        dropped.Invoke("Ping", 0.3f);
+        dropped.InvokeRepeating("Ping", 0.05f, 0.05f);
+        game.Destroy(gone);
+        game.Step(0.001f);
+        // Delays with many ties, scheduled out of order; one repeating call threads through them.
+        var expected = new List<(double Due, int Order, string Name)>();
+        int order = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            float delay = (i * 7 % 13) * 0.05f;
+            probes[i].Invoke("Ping", delay);
+            expected.Add((delay, order++, "p" + i));
+        }
+        probes[0].InvokeRepeating("Ping", 0.12f, 0.25f);
+        for (int k = 0; k < 3; k++) expected.Add((0.12f + k * 0.25f, 1000 + k, "p0"));
+        log.Clear();
+
+        game.Step(0.75f);
+
+        var pings = log.Where(l => l.EndsWith(".ping")).Select(l => l[..^5]).ToList();
+        Assert.Equal(expected.OrderBy(e => e.Due).ThenBy(e => e.Order).Select(e => e.Name), pings);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_calls_repeating_calls_and_routines()
     {
         var log = new List<string>();

@@ -39,3 +39,54 @@ public class SimulationTests
         Assert.Equal(a.AverageTurns, b.AverageTurns);
     }
 }
+
+public class FrameSkippingTests
+{
+    // Game time, seat to move and cards held, each time the turn moves on.
+    static (SimulationResult Result, List<string> Turns) Play(int seed, bool everyFrame)
+    {
+        var turns = new List<string>();
+        SimulationResult result = Simulation.Play(12, seed, new MemoryPrefs(), game =>
+        {
+            CardDeck deck = game.ActiveScene!.Get<CardDeck>()!;
+            turns.Add($"{game.Time.Now:F3} seat {game.ActiveScene.Get<Turn>()!.turn} {deck.p1.Count}/{deck.p2.Count}/{deck.p3.Count}/{deck.p4.Count}");
+        }, everyFrame: everyFrame);
+        return (result, turns);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(42)]
+    [InlineData(-7)]
+    [InlineData(2024)]
+    public void Jumping_between_due_moments_plays_the_same_games_at_the_same_moments_as_stepping_every_frame(int seed)
+    {
+        var (stepped, steppedTurns) = Play(seed, everyFrame: true);
+        var (jumped, jumpedTurns) = Play(seed, everyFrame: false);
+
+        Assert.Equal(stepped.Winners, jumped.Winners);
+        Assert.Equal(steppedTurns, jumpedTurns);
+    }
+
+    [Fact]
+    public void Frames_a_settled_table_would_skip_change_nothing_drawn()
+    {
+        var host = new HeadlessHost("Main", seed: 9, frameSeconds: 1f / 30);
+        Climb.Human.AutoPlayer.Attach(host.Scene!);
+        Game game = host.Game;
+        Turn turn = host.Get<Turn>()!;
+        int checkedRuns = 0;
+        while (!turn.end && host.RealSeconds < 600)
+        {
+            host.Step();
+            if (!game.IsSettled) continue;
+            int idle = game.IdleFrames(host.FrameSeconds, 200);
+            long version = game.Version;
+            host.Step(idle);
+            Assert.Equal(version, game.Version);
+            checkedRuns++;
+        }
+        Assert.True(turn.end);
+        Assert.True(checkedRuns > 20, $"only {checkedRuns} settled stretches");
+    }
+}
