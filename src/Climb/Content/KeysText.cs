@@ -12,6 +12,7 @@ public static class KeysText
         new("Backspace or ↓", "Lower every card"),
         new("Enter", "Play the raised cards"),
         new("P", "Pass"),
+        new("S", "Lay your hand by rank or by suit"),
         new("Esc", "Pause or resume"),
         new("F2 or Ctrl+N", "New game (paused or at the end)"),
         new("Home", "Back to the menu (paused or at the end)"),

@@ -1,16 +1,20 @@
 using System.Numerics;
 using Climb.Engine;
+using Climb.Menus;
+using Climb.Table;
 
 namespace Climb.Human;
 
 /// <summary>
 /// Seat 1's cards by keyboard: ← → move a focus along the hand as it lies on screen, Space or ↑
-/// raises or lowers the focused card, Backspace or ↓ lowers every raised card. Each card is
-/// pressed as a pointer would press it, so whatever holds for a press holds for a key.
+/// raises or lowers the focused card, Backspace or ↓ lowers every raised card, S lays the hand by
+/// rank or by suit. Each card is pressed as a pointer would press it, so whatever holds for a
+/// press holds for a key.
 /// </summary>
 public sealed class HandKeys : Component
 {
     public List<SceneObject> cardButtons = [];
+    public HandLayout layout = null!;
     /// <summary>The outline over the focused card.</summary>
     public SceneObject focus = null!;
 
@@ -60,6 +64,10 @@ public sealed class HandKeys : Component
                 return true;
             case Keys.Backspace or Keys.Down when !key.Repeat:
                 LowerAll();
+                return true;
+            case Keys.S when !key.Repeat:
+                layout.BySuit = !layout.BySuit;
+                GameSettings.Sort.Write(Game.Prefs, layout.BySuit ? 1 : 0);
                 return true;
             default:
                 return false;

@@ -8,4 +8,16 @@ public static class GameSettings
 {
     /// <summary>Silences music and effects without touching the two volumes.</summary>
     public static readonly ToggleSetting Mute = new("mute", false);
+
+    /// <summary>How quickly the computer seats play and the table's notices go: Normal keeps every timing.</summary>
+    public static readonly ChoiceSetting Pace = new("pace", ["Normal", "Fast", "Very fast"], 0);
+
+    /// <summary>How seat 1's hand lies on screen; the hand itself stays sorted by value.</summary>
+    public static readonly ChoiceSetting Sort = new("sort", ["By rank", "By suit"], 0);
+
+    /// <summary>Passes for seat 1, after a short pause, when it has no play the table accepts.</summary>
+    public static readonly ToggleSetting AutoPass = new("autoPass", false);
+
+    /// <summary>Dims seat 1's cards that belong to no play the table accepts, during its turn.</summary>
+    public static readonly ToggleSetting PlayableCards = new("playableCards", true);
 }

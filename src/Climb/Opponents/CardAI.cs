@@ -38,8 +38,9 @@ public sealed class CardAI : Component
     protected internal override void OnEnable()
     {
         hand = Get<CardHand>()!;
-        Invoke(nameof(DecideMove), 2f);
-        Invoke(nameof(PlayMove), 3f);
+        float pace = Pace.Factor(Game.Prefs);
+        Invoke(nameof(DecideMove), 2f * pace);
+        Invoke(nameof(PlayMove), 3f * pace);
     }
 
     // ---- Decision ----

@@ -25,6 +25,9 @@ public static class MainNames
     /// <summary>The outline over the card the keyboard is on.</summary>
     public const string CardFocus = "CardFocus";
     public const string HandKeys = "HandKeys";
+    /// <summary>Carries the shading of cards that cannot go and auto-pass.</summary>
+    public const string SeatOneHelp = "SeatOneHelp";
+    public const string AutoPassNotice = "AutoPassNotice";
 
     public const string StraightBanner = "StraightBanner";
     public const string FlushBanner = "FlushBanner";

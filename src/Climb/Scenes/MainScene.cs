@@ -80,6 +80,7 @@ public static class MainScene
         // Pause stays out of the list: a game won while paused must still be resumable.
         end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
 
+        BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
         BuildKeyboard(scene, controls, leave, seat1.Buttons);
     }
 
@@ -341,6 +342,16 @@ public static class MainScene
         return new EndParts(end, eye, end.handImg);
     }
 
+    /// <summary>What helps seat 1 find its plays: the shading of cards that cannot go, and auto-pass with its notice.</summary>
+    static void BuildSeatOneHelp(Scene scene, Turn turn, PlayerTurn playerTurn, List<SceneObject> cardButtons, SeatOneControls controls)
+    {
+        var (notice, _, _) = Ui.Notice(MainNames.AutoPassNotice, null, 390, 414, 500, 40, "No play beats the table — passing", 22, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
+        scene.Add(notice);
+        SceneObject help = scene.Create(MainNames.SeatOneHelp);
+        help.Add(new PlayableCards { playerTurn = playerTurn, turn = turn, cardButtons = cardButtons });
+        help.Add(new AutoPass { playerTurn = playerTurn, turn = turn, passButton = controls.Pass, notice = notice });
+    }
+
     /// <summary>The table's keys: shortcuts on its controls, seat 1's cards by keyboard, and the F1 list, over everything else.</summary>
     static void BuildKeyboard(Scene scene, SeatOneControls controls, TableControls leave, List<SceneObject> cardButtons)
     {
@@ -351,7 +362,7 @@ public static class MainScene
         leave.Home.Require<Button>().Shortcuts = [Keys.Home];
 
         SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
-        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus });
+        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()! });
         KeysHelpPanel.Build(scene);
     }
 

@@ -83,6 +83,10 @@ public static class MenuScene
         ui.bgmSlider = rows.Slider("MusicSlider", "Music", VolumeMin, VolumeMax, ui.UpdateBGMVol);
         ui.sfxSlider = rows.Slider("SoundSlider", "Sound", VolumeMin, VolumeMax, ui.UpdateSFXVol);
         rows.Toggle("Mute", "Mute", GameSettings.Mute);
+        rows.Choice("Pace", "Pace", GameSettings.Pace);
+        rows.Choice("Sort", "Sort your hand", GameSettings.Sort);
+        rows.Toggle("PlayableCards", "Playable cards", GameSettings.PlayableCards);
+        rows.Toggle("AutoPass", "Auto-pass", GameSettings.AutoPass);
         // One call per setting above; the panel grows to hold them.
         rows.Layout();
         // The title and the close control follow the panel's width.

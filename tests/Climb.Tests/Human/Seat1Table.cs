@@ -12,9 +12,9 @@ namespace Climb.Tests.Human;
 /// </summary>
 sealed class Seat1Table
 {
-    public Seat1Table(string? hand = null)
+    public Seat1Table(string? hand = null, IPreferences? prefs = null)
     {
-        Host = new HeadlessHost("Main", seed: Seat1Seed());
+        Host = new HeadlessHost("Main", seed: Seat1Seed(), prefs: prefs);
         Host.Step();
         Turn = Host.Get<Turn>()!;
         PlayerTurn = Host.Get<PlayerTurn>()!;

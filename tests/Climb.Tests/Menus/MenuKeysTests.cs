@@ -76,6 +76,24 @@ public class MenuKeysTests
     }
 
     [Fact]
+    public void Arrows_step_a_focused_choice_and_the_choice_is_stored()
+    {
+        HeadlessHost host = Menu();
+        Assert.True(host.Press("Settings"));
+        Assert.Equal("Normal", host.TextOf("PaceLabel"));
+        for (int i = 0; i < 30 && Focused(host) != "Pace"; i++) host.Key(Keys.Tab);
+        Assert.Equal("Pace", Focused(host));
+        host.Key(Keys.Right);
+        host.Key(Keys.Right);
+        Assert.Equal("Very fast", host.TextOf("PaceLabel"));
+        Assert.Equal(2, GameSettings.Pace.Read(host.Game.Prefs));
+        host.Key(Keys.Right);
+        Assert.Equal(0, GameSettings.Pace.Read(host.Game.Prefs));
+        host.Key(Keys.Left);
+        Assert.Equal(2, GameSettings.Pace.Read(host.Game.Prefs));
+    }
+
+    [Fact]
     public void The_tutorial_pages_with_the_arrows_and_closes_with_esc()
     {
         HeadlessHost host = Menu();

@@ -1,0 +1,68 @@
+using Climb.Cards;
+using Climb.Engine;
+using Climb.Menus;
+using Climb.Rules;
+using Climb.Table;
+
+namespace Climb.Human;
+
+/// <summary>
+/// During seat 1's turn, dims the cards of its hand that belong to no play the table accepts, so
+/// a newcomer sees at a glance what can go. Off by a setting; nothing is dimmed between turns.
+/// </summary>
+public sealed class PlayableCards : Component
+{
+    public static readonly Rgba Dimmed = new(0.52f, 0.55f, 0.53f);
+
+    public PlayerTurn playerTurn = null!;
+    public Turn turn = null!;
+    /// <summary>Seat 1's card buttons; each face is the button's first child.</summary>
+    public List<SceneObject> cardButtons = [];
+
+    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
+    bool enabledBySetting;
+    bool shading;
+    ulong shadedHand;
+    TableState shadedTable;
+
+    /// <summary>The cards of the hand that some accepted play holds; all of them while nothing is dimmed.</summary>
+    public ulong Playable { get; private set; }
+
+    protected internal override void OnFirstFrame() => enabledBySetting = GameSettings.PlayableCards.Read(Game.Prefs);
+
+    bool ShouldShade => enabledBySetting && playerTurn.Enabled && turn.turn == 1 && !turn.end;
+
+    bool UpToDate(bool on) => on == shading && (!on || (CardMask.Of(playerTurn.player.cards) == shadedHand && SeatOnePlays.Table(turn).Equals(shadedTable)));
+
+    protected internal override bool IsSettled => UpToDate(ShouldShade);
+
+    protected internal override bool OnlyChangesLooks => true;
+
+    protected internal override void OnFrame()
+    {
+        bool on = ShouldShade;
+        if (UpToDate(on)) return;
+        ulong hand = CardMask.Of(playerTurn.player.cards);
+        TableState table = SeatOnePlays.Table(turn);
+        shading = on;
+        shadedHand = hand;
+        shadedTable = table;
+
+        ulong playable = hand;
+        if (on)
+        {
+            playable = 0;
+            int n = PlayEnumerator.Fill(hand, table, plays);
+            for (int i = 0; i < n; i++) playable |= plays[i].Cards;
+        }
+        Playable = playable;
+
+        for (int i = 0; i < cardButtons.Count; i++)
+        {
+            SceneObject button = cardButtons[i];
+            if (button.Get<PlayerCard>() is not { } pc || button.Children.Count == 0) continue;
+            Image? face = button.Children[0].Get<Image>();
+            if (face != null) face.Color = CardMask.Contains(playable, pc.card.value) ? Rgba.White : Dimmed;
+        }
+    }
+}
