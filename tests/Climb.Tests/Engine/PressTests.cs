@@ -121,9 +121,11 @@ public class PressTests
             case "the menu with its settings open": Assert.True(host.Press("Settings")); break;
         }
 
-        Vector2 centre = host.Require(control).WorldRect().Center;
-        Assert.Equal(lit ? host.Require(control) : null, host.Game.ControlAt(centre));
-        Assert.Equal(lit, host.Game.Press(centre) != null);
+        // What lies over the control may be another control (a settings row over the menu's Play).
+        SceneObject target = host.Require(control);
+        Vector2 centre = target.WorldRect().Center;
+        Assert.Equal(lit, host.Game.ControlAt(centre) == target);
+        Assert.Equal(lit, host.Game.Press(centre)?.Object == target);
     }
 
     [Fact]
