@@ -32,11 +32,16 @@ sealed class DesktopWindow : IDisposable
     {
         // The game reports what matters itself (no audio device, say); raylib keeps to errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags);
         FontLibrary.BeginLookup();
+        // Read before the window opens: the window's place is among the settings.
+        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
+        IPreferences prefs = new JsonFilePrefs(prefsPath);
+        var keeper = new WindowKeeper(prefs, options.WindowSize);
         (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
         Raylib.InitWindow(width, height, "Climb");
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
+        keeper.PlaceAndShow();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Where the display gives no vertical sync (a virtual one, say), this keeps the pace anyway.
         Raylib.SetTargetFPS(60);
@@ -49,8 +54,6 @@ sealed class DesktopWindow : IDisposable
         renderer = new CanvasRenderer(fonts, atlas);
         audio = new RaylibAudio();
 
-        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        IPreferences prefs = new JsonFilePrefs(prefsPath);
         var game = new Game(GameScenes.Create(), prefs, audio, platform, options.Seed) { Records = new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)) };
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
@@ -84,7 +87,7 @@ sealed class DesktopWindow : IDisposable
             Vector2 pointer = transform.ToCanvas(screenPointer);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.QueuePress(pointer);
             game.Drag(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) keeper.ToggleFullScreen();
             DesktopKeys.Forward(game);
 
             game.Step(dt);
@@ -130,6 +133,7 @@ sealed class DesktopWindow : IDisposable
         }
         // A game still on the table is recorded as left unfinished.
         game.Close();
+        keeper.Store();
         if (prefs is JsonFilePrefs file) file.TryFlush();
         if (screenshotFailed)
         {
