@@ -14,6 +14,7 @@ public static class KeysText
         new("P", "Pass"),
         new("S", "Lay your hand by rank or by suit"),
         new("Esc", "Pause or resume"),
+        new("L", "Show or hide the log of this game"),
         new("F2 or Ctrl+N", "New game (paused or at the end)"),
         new("Home", "Back to the menu (paused or at the end)"),
         new("F1", "Show or hide this list"),

@@ -22,6 +22,18 @@ public static class MainNames
     public const string Error = "Error";
     public const string Eye = "Eye";
     public const string End = "End";
+    /// <summary>The name of the five-card play on top, under the pile.</summary>
+    public const string PlayName = "PlayName";
+    public const string Trick = "Trick";
+    public const string Log = "Log";
+    public const string LogPanel = "LogPanel";
+    public const string LogEarlier = "LogEarlier";
+    public const string LogLater = "LogLater";
+    public static string LogLine(int line) => "LogLine" + line;
+    /// <summary>A seat's latest action in the trick, its small cards and its "Pass".</summary>
+    public static string TrickMark(int seat) => "Trick" + seat;
+    public static string TrickCard(int seat, int card) => TrickMark(seat) + "Card" + card;
+    public static string TrickPass(int seat) => TrickMark(seat) + "Pass";
     /// <summary>The outline over the card the keyboard is on.</summary>
     public const string CardFocus = "CardFocus";
     public const string HandKeys = "HandKeys";

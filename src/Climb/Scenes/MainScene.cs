@@ -55,8 +55,10 @@ public static class MainScene
             cover = controls.Cover,
             dim = controls.Dim,
         });
-        // Pause and the ways out draw over everything, the paused table's shade included.
+        BuildTrick(scene, table, [seat1.Markers.Trick, .. computers.Select(c => c.Markers.Trick)]);
+        // The log, pause and the ways out draw over everything, the paused table's shade over the log.
         notices.AddBanners(scene);
+        BuildLog(scene, table.Log);
         TableControls leave = BuildTableControls(scene, table.Turn);
 
         table.Deck.p1Image = seat1.Faces;
@@ -104,7 +106,10 @@ public static class MainScene
     }
 
     /// <summary>What every seat shows around it: the turn glow, the TOP tag and its pass notice.</summary>
-    sealed record SeatMarkers(SceneObject Glow, SceneObject Top, SceneObject PassNotice);
+    sealed record SeatMarkers(SceneObject Glow, SceneObject Top, SceneObject PassNotice, TrickMarkParts Trick);
+
+    /// <summary>A seat's latest action in the trick: five small card slots, or its "Pass".</summary>
+    sealed record TrickMarkParts(SceneObject Mark, List<SceneObject> Cards, SceneObject Pass);
 
     sealed record SeatOneParts(SceneObject Seat, SeatMarkers Markers, List<SceneObject> Buttons, SceneObject[] Faces, CardHand Hand, SoundSource Sound);
 
@@ -184,6 +189,7 @@ public static class MainScene
         SceneObject name = Ui.Box(MainNames.SeatName(1), seat, 20, 616, 150, 30);
         name.Text("You", 26, Ui.Cream, bold: true);
         SceneObject top = TopMarker(MainNames.TopTag(1), seat, 45, 652);
+        TrickMarkParts trick = TrickMark(seat, 1, 30, 538);
         SceneObject pass = PassNotice(MainNames.PassNotice(1), seat, 30, 540);
 
         var faces = new SceneObject[13];
@@ -213,7 +219,7 @@ public static class MainScene
 
         var hand = seat.Add(new CardHand());
         var sound = seat.Add(new SoundSource(Mixer.Effects));
-        return new SeatOneParts(seat, new SeatMarkers(glow, top, pass), buttons, faces, hand, sound);
+        return new SeatOneParts(seat, new SeatMarkers(glow, top, pass, trick), buttons, faces, hand, sound);
     }
 
     /// <summary>Gives seat 1's actor what it works with, and puts it on the seat after its hand, with the layout of the hand last.</summary>
@@ -257,6 +263,13 @@ public static class MainScene
         SceneObject count = Ui.Box(MainNames.SeatCount(seat), area, top ? 8f : w - 42f, 5f, 32, 24);
         count.Panel(Rgba.Hex(0x000000, 0.35f), 12f);
         Label countText = Ui.Fill(MainNames.SeatCountText(seat), count).Text("13", 16, Ui.Cream, bold: true);
+        // A seat's latest action in the trick sits where its pass notice shows, under it.
+        TrickMarkParts trick = seat switch
+        {
+            2 => TrickMark(area, 2, 150, 84),
+            3 => TrickMark(area, 3, 139, 128),
+            _ => TrickMark(area, 4, -132, 84),
+        };
         SceneObject pass = seat switch
         {
             2 => PassNotice(MainNames.PassNotice(2), area, 150, 90),
@@ -288,7 +301,7 @@ public static class MainScene
         };
         area.Add(ai);
         area.Add(new CardCount { label = countText, deck = table.Deck, seat = seat });
-        return new ComputerSeatParts(area, new SeatMarkers(glow, topTag, pass), hand, ai);
+        return new ComputerSeatParts(area, new SeatMarkers(glow, topTag, pass, trick), hand, ai);
     }
 
     /// <summary>Play and Pass, and the cover that keeps them out of reach during other seats' turns.</summary>
@@ -364,6 +377,63 @@ public static class MainScene
         SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
         scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()! });
         KeysHelpPanel.Build(scene);
+    }
+
+    /// <summary>The trick so far beside each seat, and the name of the play on top under the pile.</summary>
+    static void BuildTrick(Scene scene, TableParts table, List<TrickMarkParts> marks)
+    {
+        SceneObject holder = scene.Add(new SceneObject(MainNames.Trick));
+        Label nameText = Ui.Box(MainNames.PlayName, holder, 440, 406, 400, 30, shown: false).Text("", 24, Ui.Gold, bold: true);
+        holder.Add(new TrickDisplay
+        {
+            log = table.Log,
+            turn = table.Turn,
+            marks = marks.Select(m => m.Mark).ToList(),
+            cards = marks.SelectMany(m => m.Cards).ToList(),
+            passes = marks.Select(m => m.Pass).ToList(),
+            playName = nameText,
+        });
+    }
+
+    /// <summary>The log of the game: a button (and L) that opens a panel of every action so far, by seat.</summary>
+    static void BuildLog(Scene scene, GameLog log)
+    {
+        const int rows = 18, columns = 2;
+        const float w = 470f, lineHeight = 22f, columnWidth = (w - 40f) / columns;
+        SceneObject panel = scene.Add(Ui.Box(MainNames.LogPanel, null, 20, 64, w, 110 + rows * lineHeight, shown: false).KeepTo(Ui.TopLeft));
+        panel.Panel(Rgba.Hex(0x0B1F16, 0.94f), 14f);
+        Ui.Box(MainNames.LogPanel + "Title", panel, 20, 10, w - 80, 30).Text("This game", 24, Ui.Cream, TextAlign.Left, bold: true);
+        var lines = new List<Label>(rows * columns);
+        for (int c = 0; c < columns; c++)
+            for (int r = 0; r < rows; r++)
+                lines.Add(Ui.Box(MainNames.LogLine(c * rows + r + 1), panel, 20 + c * columnWidth, 48 + r * lineHeight, columnWidth - 8, lineHeight).Text("", 17, Ui.Cream, TextAlign.Left));
+        float footer = 56 + rows * lineHeight;
+        Label pageText = Ui.Box(MainNames.LogPanel + "Page", panel, 70, footer, w - 140, 36).Text("", 17, Rgba.Hex(0xCFE8D6));
+        var logPanel = new LogPanel { log = log, lines = lines, pageText = pageText };
+        panel.Add(logPanel);
+        Ui.PushButton(MainNames.LogEarlier, panel, 20, footer, 44, 36, "‹", Rgba.Hex(0xE9E4D8), Ui.Ink, () => logPanel.Turn(-1), 26);
+        Ui.PushButton(MainNames.LogLater, panel, w - 64, footer, 44, 36, "›", Rgba.Hex(0xE9E4D8), Ui.Ink, () => logPanel.Turn(1), 26);
+        var close = new SceneObject(MainNames.LogPanel + "Close", panel) { Anchor = Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(-22, 24), Size = new Vector2(30, 30) };
+        close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
+        close.Add(new Button(logPanel.Toggle));
+
+        SceneObject button = scene.Add(Ui.PushButton(MainNames.Log, null, 20, 14, 96, 40, "Log", Rgba.Hex(0xE9E4D8), Ui.Ink, logPanel.Toggle, 20).KeepTo(Ui.TopLeft));
+        button.Require<Button>().Shortcuts = [Keys.L];
+    }
+
+    static TrickMarkParts TrickMark(SceneObject seat, int n, float x, float y)
+    {
+        const float w = 34f, h = 52f, step = 22f;
+        SceneObject mark = Ui.Box(MainNames.TrickMark(n), seat, x, y, 4 * step + w, h, shown: false);
+        var cards = new List<SceneObject>(5);
+        for (int i = 0; i < 5; i++)
+        {
+            SceneObject card = Ui.Box(MainNames.TrickCard(n, i + 1), mark, i * step, 0, w, h, shown: false);
+            card.Add(new Image(Sprite.CardBack));
+            cards.Add(card);
+        }
+        var (pass, _, _) = Ui.Notice(MainNames.TrickPass(n), mark, 0, 2, 120, 40, "Pass", 24, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
+        return new TrickMarkParts(mark, cards, pass);
     }
 
     // ---- Pieces ----
