@@ -44,6 +44,10 @@ public sealed class LogPanel : Component
         Refresh();
     }
 
+    protected internal override bool IsSettled => log.Count == shownCount;
+
+    protected internal override bool OnlyChangesLooks => true;
+
     protected internal override void OnFrame()
     {
         if (log.Count != shownCount) Refresh();

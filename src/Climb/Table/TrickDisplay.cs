@@ -26,6 +26,11 @@ public sealed class TrickDisplay : Component
     int passesInARow;
     bool ended;
 
+    protected internal override bool IsSettled => log.Count == processed && ended == turn.end;
+
+    // It only shows and hides its marks; nothing acts on them.
+    protected internal override bool OnlyChangesLooks => true;
+
     protected internal override void OnFrame()
     {
         if (log.Count < processed) Clear();
