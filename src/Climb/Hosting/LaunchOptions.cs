@@ -69,7 +69,7 @@ public sealed record LaunchOptions
         Option.Int("--games", "N", 1, Runs.Simulate | Runs.Arena, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
         Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)}",
             $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
-        Option.Int("--threads", "N", 1, Runs.Arena, "threads to play on (all cores if not given)", (o, n) => o with { Threads = n }),
+        Option.Int("--threads", "N", 1, Runs.Simulate | Runs.Arena, "threads to play on (all cores if not given; one with --prefs)", (o, n) => o with { Threads = n }),
         Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
         Option.Flag("--version", Runs.All, "print the game's version and exit", o => o with { Version = true }),
     ];

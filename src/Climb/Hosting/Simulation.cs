@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Climb.Cards;
 using Climb.Engine;
 using Climb.Human;
@@ -24,12 +26,17 @@ public static class Simulation
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
+        if (options.PrefsPath != null && options.Threads > 1)
+        {
+            errors.WriteLine("climb: --prefs plays on one thread, since the level it keeps follows the games in order");
+            return 2;
+        }
         IPreferences prefs = options.PrefsPath != null ? new JsonFilePrefs(options.PrefsPath, errors) : new MemoryPrefs();
         var clock = Stopwatch.StartNew();
         try
         {
             var records = RecordsFor(options, errors) is { } store ? new CountedRecords(store) : null;
-            SimulationResult result = Play(options.Games, options.Seed, prefs, records: records);
+            SimulationResult result = Play(options.Games, options.Seed, prefs, records: records, threads: ThreadsFor(options));
             double seconds = clock.Elapsed.TotalSeconds;
             if (records != null) CheckRecords(records, options.Seed, output);
             output.WriteLine($"games: {result.Games}");
@@ -52,6 +59,12 @@ public static class Simulation
     }
 
     /// <summary>
+    /// Threads a run plays on: as asked, else every core. A settings file follows the level game by
+    /// game, so a run that names one plays on one thread unless told otherwise.
+    /// </summary>
+    public static int ThreadsFor(LaunchOptions options) => options.Threads ?? (options.PrefsPath != null ? 1 : Environment.ProcessorCount);
+
+    /// <summary>
     /// Where a run's games are recorded: the file <c>--record</c> names, else games.jsonl beside the
     /// settings file the run uses; a run on settings kept in memory records nothing unless asked.
     /// </summary>
@@ -62,53 +75,159 @@ public static class Simulation
 
     /// <summary>Plays the games; throws <see cref="InvariantBrokenException"/> when the table breaks a rule.</summary>
     /// <param name="everyFrame">Step every frame, idle ones included, rather than jump from one due moment to the next; the games come out the same.</param>
-    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null, bool everyFrame = false)
+    /// <param name="threads">
+    /// Threads to share the games among. Each plays its games in a game of its own, on settings of its
+    /// own kept in memory (<paramref name="prefs"/> serves a run on one thread), and deals game k from
+    /// the run's seed and k alone, so the games and their winners do not depend on the number of threads.
+    /// </param>
+    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null, bool everyFrame = false, int threads = 1)
     {
-        var game = new Game(GameScenes.Create(), prefs, new SilentAudio(), new DesktopPlatform(), seed) { Records = records };
-        game.SceneBuilt += scene =>
+        ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
+        int runSeed = seed ?? Random.Shared.Next();
+        var winners = new int[games];
+        var turns = new int[games];
+        threads = Math.Min(threads, Math.Max(1, games));
+        if (threads == 1)
         {
-            if (scene.Name != GameScenes.Main) return;
-            AutoPlayer bot = AutoPlayer.Attach(scene);
-            bot.thinkSeconds = 0f;
-            bot.pressSeconds = 0f;
-        };
-        GameScenes.StartRun(game, GameScenes.Main);
-
-        var winners = new List<int>(games);
-        long turns = 0;
-        var watch = new TableWatch();
-        for (int g = 0; g < games; g++)
+            new Player(prefs, records, afterEachTurn, everyFrame).PlayAll(runSeed, games, winners, turns);
+        }
+        else
         {
-            if (g > 0)
+            var lines = new ConcurrentQueue<(int Game, int Order, string Line)>();
+            var failures = new ConcurrentQueue<(int Game, Exception Error)>();
+            var claim = new GameClaim(games);
+            var workers = new Thread[threads];
+            for (int t = 0; t < threads; t++)
             {
+                workers[t] = new Thread(() =>
+                {
+                    var player = new Player(new MemoryPrefs(), records == null ? null : new BufferedRecords(lines), afterEachTurn, everyFrame);
+                    try { player.PlayClaimed(runSeed, claim, winners, turns); }
+                    catch (Exception e) { failures.Enqueue((player.Current, e)); claim.Stop(); }
+                }, maxStackSize: 4 << 20) { IsBackground = true, Name = "simulate " + (t + 1) };
+                workers[t].Start();
+            }
+            foreach (Thread w in workers) w.Join();
+            // The first game in order that failed stops the run, as it would on one thread.
+            if (failures.OrderBy(f => f.Game).FirstOrDefault() is { Error: { } error }) ExceptionDispatchInfo.Throw(error);
+            if (records != null)
+                foreach (var (_, _, line) in lines.OrderBy(l => l.Game).ThenBy(l => l.Order)) records.Append(line);
+        }
+        return new SimulationResult(games, winners, games == 0 ? 0 : (double)turns.Sum(t => (long)t) / games);
+    }
+
+    /// <summary>Hands out game numbers, one at a time, to whichever thread is free.</summary>
+    sealed class GameClaim(int games)
+    {
+        int next;
+        volatile bool stopped;
+
+        /// <summary>The next game to play (from 0), or −1 when all are taken or the run stopped.</summary>
+        public int Next()
+        {
+            if (stopped) return -1;
+            int g = Interlocked.Increment(ref next) - 1;
+            return g < games ? g : -1;
+        }
+
+        public void Stop() => stopped = true;
+    }
+
+    /// <summary>A thread's records, kept with the number of their game so the run can write them in order.</summary>
+    sealed class BufferedRecords(ConcurrentQueue<(int Game, int Order, string Line)> lines) : IRecordStore
+    {
+        int order;
+        public int Game;
+
+        public bool Append(string line)
+        {
+            lines.Enqueue((Game, order++, line));
+            return true;
+        }
+
+        public IReadOnlyList<string> ReadAll() => [];
+    }
+
+    /// <summary>One game object playing game after game on one thread.</summary>
+    sealed class Player
+    {
+        readonly Game game;
+        readonly Action<Game>? afterEachTurn;
+        readonly bool everyFrame;
+        readonly TableWatch watch = new();
+        bool started;
+
+        public Player(IPreferences prefs, IRecordStore? records, Action<Game>? afterEachTurn, bool everyFrame)
+        {
+            this.afterEachTurn = afterEachTurn;
+            this.everyFrame = everyFrame;
+            game = new Game(GameScenes.Create(), prefs, new SilentAudio(), new DesktopPlatform()) { Records = records };
+            game.SceneBuilt += scene =>
+            {
+                if (scene.Name != GameScenes.Main) return;
+                AutoPlayer bot = AutoPlayer.Attach(scene);
+                bot.thinkSeconds = 0f;
+                bot.pressSeconds = 0f;
+            };
+        }
+
+        /// <summary>The game being played (from 0).</summary>
+        public int Current { get; private set; }
+
+        public void PlayAll(int runSeed, int games, int[] winners, int[] turns)
+        {
+            for (int g = 0; g < games; g++) PlayOne(runSeed, g, winners, turns);
+            // The last game's record is written as the run ends, as the window's would be.
+            game.Close();
+        }
+
+        public void PlayClaimed(int runSeed, GameClaim claim, int[] winners, int[] turns)
+        {
+            for (int g = claim.Next(); g >= 0; g = claim.Next()) PlayOne(runSeed, g, winners, turns);
+            game.Close();
+        }
+
+        void PlayOne(int runSeed, int g, int[] winners, int[] turns)
+        {
+            int previous = Current;
+            Current = g;
+            game.Deals.DealAgain(DealSeeds.ForGame(runSeed, g + 1));
+            var buffered = game.Records as BufferedRecords;
+            if (!started)
+            {
+                started = true;
+                GameScenes.StartRun(game, GameScenes.Main);
+            }
+            else
+            {
+                // The scene loads at the end of this frame; the record of the game before is written then.
+                if (buffered != null) buffered.Game = previous;
                 game.LoadScene(GameScenes.Main);
                 game.Step(FrameSeconds);
             }
+            if (buffered != null) buffered.Game = g;
             Turn turn = game.ActiveScene!.Get<Turn>()!;
             watch.Begin(game, turn, g + 1);
-            double started = game.Time.Now;
+            double start = game.Time.Now;
             while (!turn.end)
             {
                 if (!everyFrame)
                 {
                     // Frames before the next due call change nothing; the limit still catches a game that hangs.
-                    int limit = (int)Math.Max(0, (MaxGameSeconds - (game.Time.Now - started)) / FrameSeconds) + 1;
+                    int limit = (int)Math.Max(0, (MaxGameSeconds - (game.Time.Now - start)) / FrameSeconds) + 1;
                     game.SkipIdleFrames(game.IdleFrames(FrameSeconds, limit), FrameSeconds);
                 }
                 game.Step(FrameSeconds);
                 if (watch.Check()) afterEachTurn?.Invoke(game);
-                if (game.Time.Now - started > MaxGameSeconds)
+                if (game.Time.Now - start > MaxGameSeconds)
                     throw new InvariantBrokenException($"game {g + 1} did not end within {MaxGameSeconds} s of game time");
             }
             // Let the last play settle, then check the end once more.
             game.Step(FrameSeconds);
             watch.Check();
-            winners.Add(watch.Winner);
-            turns += watch.Turns;
+            winners[g] = watch.Winner;
+            turns[g] = watch.Turns;
         }
-        // The last game's record is written as the run ends, as the window's would be.
-        game.Close();
-        return new SimulationResult(games, winners, games == 0 ? 0 : (double)turns / games);
     }
 
     /// <summary>

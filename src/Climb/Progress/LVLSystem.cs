@@ -17,11 +17,13 @@ public sealed class LVLSystem : Component
     public const int FirstThreshold = 1000;
     public const float BarWidth = 280f;
 
+    // A run is one thread's: simulations play runs side by side, each on a thread of its own.
+
     /// <summary>The experience within the current level, one value for the whole run.</summary>
-    public static int currentExp;
+    [ThreadStatic] public static int currentExp;
 
     /// <summary>The one persistent level system of the run.</summary>
-    public static LVLSystem? instance;
+    [ThreadStatic] public static LVLSystem? instance;
 
     public bool displayUI = true;
     public SceneObject canvas = null!;

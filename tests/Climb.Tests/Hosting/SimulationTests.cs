@@ -1,6 +1,7 @@
 using Climb.Cards;
 using Climb.Engine;
 using Climb.Hosting;
+using Climb.Scenes;
 using Climb.Table;
 
 namespace Climb.Tests.Hosting;
@@ -88,5 +89,57 @@ public class FrameSkippingTests
         }
         Assert.True(turn.end);
         Assert.True(checkedRuns > 20, $"only {checkedRuns} settled stretches");
+    }
+}
+
+public class SimulationThreadTests
+{
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(3, 5)]
+    [InlineData(-40, 8)]
+    public void The_games_and_their_winners_do_not_depend_on_the_number_of_threads(int seed, int threads)
+    {
+        SimulationResult one = Simulation.Play(30, seed, new MemoryPrefs(), threads: 1);
+        SimulationResult many = Simulation.Play(30, seed, new MemoryPrefs(), threads: threads);
+
+        Assert.Equal(one.Winners, many.Winners);
+        Assert.Equal(one.AverageTurns, many.AverageTurns);
+    }
+
+    [Fact]
+    public void A_broken_rule_on_any_thread_stops_the_run_at_the_first_game_in_order_that_broke_it()
+    {
+        var e = Assert.Throws<InvariantBrokenException>(() => Simulation.Play(12, 5, new MemoryPrefs(), threads: 4, afterEachTurn: game =>
+        {
+            CardDeck deck = game.ActiveScene!.Get<CardDeck>()!;
+            if (deck.seed != DealSeeds.ForGame(5, 3) && deck.seed != DealSeeds.ForGame(5, 7)) return;
+            if (deck.p3.Count > 0) deck.p2.Insert(deck.p2.FindIndex(c => c.value > deck.p3[0].value) is var i and >= 0 ? i : deck.p2.Count, deck.p3[0]);
+        }));
+        Assert.StartsWith("game 3,", e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "simulate", "--games", "2" }, null)]
+    [InlineData(new[] { "simulate", "--games", "2", "--threads", "1" }, 1)]
+    [InlineData(new[] { "simulate", "--games", "2", "--threads", "6" }, 6)]
+    public void Threads_default_to_every_core(string[] args, int? threads)
+    {
+        LaunchOptions options = LaunchOptions.Parse(args, GameScenes.Create().Names.ToArray());
+        Assert.Null(options.Error);
+        Assert.Equal(threads ?? Environment.ProcessorCount, Simulation.ThreadsFor(options));
+    }
+
+    [Fact]
+    public void A_settings_file_keeps_the_run_on_one_thread()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "climb-threads-" + Guid.NewGuid().ToString("N"), "prefs.json");
+        string[] scenes = GameScenes.Create().Names.ToArray();
+        Assert.Equal(1, Simulation.ThreadsFor(LaunchOptions.Parse(["simulate", "--prefs", path], scenes)));
+
+        var errors = new StringWriter();
+        Assert.Equal(2, Simulation.Run(LaunchOptions.Parse(["simulate", "--prefs", path, "--threads", "2"], scenes), new StringWriter(), errors));
+        Assert.Contains("one thread", errors.ToString());
+        Assert.False(File.Exists(path));
     }
 }
