@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Climb.Cards;
 using Climb.Rules;
 
 namespace Climb.Bench;
@@ -12,18 +11,7 @@ public class RulesBenchmarks
     ulong[] hands = [];
 
     [GlobalSetup]
-    public void Setup()
-    {
-        // Sixteen dealt hands, so one lucky shape does not decide the figure.
-        hands = new ulong[16];
-        for (int i = 0; i < hands.Length; i++)
-        {
-            var deck = new Deck();
-            deck.Generate();
-            Deck.Shuffle(deck, new Random(i));
-            hands[i] = CardMask.Of(deck.cards.Take(13));
-        }
-    }
+    public void Setup() => hands = DealtHands.Of(16, 0);
 
     [Benchmark(OperationsPerInvoke = 16)]
     public int FreeLead()

@@ -1,3 +1,5 @@
+using Climb.Strategies;
+
 namespace Climb.Menus;
 
 /// <summary>
@@ -20,4 +22,12 @@ public static class GameSettings
 
     /// <summary>Dims seat 1's cards that belong to no play the table accepts, during its turn.</summary>
     public static readonly ToggleSetting PlayableCards = new("playableCards", true);
+
+    /// <summary>How the three computer seats play: one of the strategies offered as opponents, Normal unless chosen.</summary>
+    public static readonly ChoiceSetting Opponents = new("opponents",
+        StrategyFactory.OpponentLevels.Select(e => e.Label).ToArray(),
+        Math.Max(0, StrategyFactory.OpponentLevels.ToList().FindIndex(e => e.Name == "normal")));
+
+    /// <summary>The strategy name of the stored opponents choice.</summary>
+    public static string OpponentLevel(Climb.Engine.IPreferences prefs) => StrategyFactory.OpponentLevels[Opponents.Read(prefs)].Name;
 }

@@ -1,6 +1,9 @@
 using System.Collections;
 using Climb.Cards;
 using Climb.Engine;
+using Climb.Menus;
+using Climb.Rules;
+using Climb.Strategies;
 using Climb.Table;
 
 namespace Climb.Opponents;
@@ -32,7 +35,7 @@ public sealed class CardAI : Component
     public SceneObject straightflushUI = null!;
     public SceneObject loadingUI = null!;
 
-    const int MostBreakCards = 13;
+    const int MostBreakCards = NormalStrategy.MostBreakCards;
 
     // Every enable is a fresh turn of this seat (the turn controller disables it in between).
     protected internal override void OnEnable()
@@ -45,471 +48,86 @@ public sealed class CardAI : Component
 
     // ---- Decision ----
 
+    // The seat's strategy for this game, chosen at its first turn from the opponents setting.
+    IStrategy? strategy;
+    readonly NormalStrategy normal = new();
+    readonly SeatRandom random = new(0);
+
+    /// <summary>The name of the strategy this seat plays by in this game, once it has had a turn.</summary>
+    public string? StrategyName { get; private set; }
+
     void DecideMove()
     {
         // Everyone else passed since this seat's play: it leads again.
-        if (player == turn.top) turn.lookingFor = Turn.LookingFor.ANYTHING;
+        TableState table = Table();
+        table.StartDecision();
+        turn.lookingFor = (Turn.LookingFor)table.lookingFor;
 
-        int n = hand.cards.Count;
-        if (n == 0) return;
-        Card lowest = hand.cards[0];
-
-        switch (turn.lookingFor)
-        {
-            case Turn.LookingFor.ANYTHING:
-                Lead(lowest);
-                break;
-            case Turn.LookingFor.SINGLES:
-                CheckSingle();
-                break;
-            case Turn.LookingFor.PAIRS:
-                if (n >= 2) CheckPair();
-                break;
-            case Turn.LookingFor.STRAIGHT:
-                if (n < 5) break;
-                CheckStraightFlush();
-                if (play.Count == 0) CheckStraight();
-                if (play.Count == 0) CheckFlush();
-                if (play.Count == 0) CheckFullHouse();
-                if (play.Count == 0) CheckFourOfAKind();
-                break;
-            case Turn.LookingFor.FLUSH:
-                if (n < 5) break;
-                CheckStraightFlush();
-                if (play.Count == 0) CheckFlush();
-                if (play.Count == 0) CheckFullHouse();
-                if (play.Count == 0) CheckFourOfAKind();
-                break;
-            case Turn.LookingFor.FULLHOUSE:
-                if (n < 5) break;
-                CheckFullHouse();
-                if (play.Count == 0) CheckFourOfAKind();
-                if (play.Count == 0) CheckStraightFlush();
-                break;
-            case Turn.LookingFor.FOUROFAKIND:
-                if (n < 5) break;
-                CheckFourOfAKind();
-                if (play.Count == 0) CheckStraightFlush();
-                break;
-            case Turn.LookingFor.STRAIGHTFLUSH:
-                if (n < 5) break;
-                CheckStraightFlush();
-                break;
-        }
+        if (hand.cards.Count == 0) return;
+        Lay(Decide());
     }
 
-    // A lead always contains the lowest card, inside the largest combination that holds it.
-    void Lead(Card lowest)
+    // The one place where the seat asks its strategy.
+    Play Decide()
     {
-        if (hand.cards.Count >= 5)
-        {
-            if (LeadStraightFlush(lowest)) return;
-            if (LeadStraight(lowest)) return;
-            if (LeadFourOfAKind(lowest)) return;
-            if (LeadFullHouse(lowest)) return;
-            if (LeadFlush(lowest)) return;
-        }
-        if (LeadPair(lowest)) return;
-
-        play.Add(lowest);
-        Commit(lowest, Turn.LookingFor.SINGLES, null);
+        IStrategy chosen = Strategy();
+        normal.breakCards = breakCards;
+        return chosen.Decide(SeatViews.For(turn, player, hand.cards, random));
     }
 
-    bool LeadStraightFlush(Card lowest)
+    IStrategy Strategy()
     {
-        List<Card> straightFlush = hand.straightFlush;
-        if (!straightFlush.Contains(lowest)) return false;
-        for (int i = 0; i < straightFlush.Count && play.Count <= 4; i++) play.Add(straightFlush[i]);
-        return Complete(play.Count == 5 ? play[4] : default, Turn.LookingFor.STRAIGHTFLUSH, straightflushUI);
+        if (strategy != null) return strategy;
+        int seed = turn.Get<GameLog>()?.Seed ?? 0;
+        string name = GameSettings.OpponentLevel(Game.Prefs);
+        // Normal keeps its memory in this component's breakCards, so it is the one made with the seat.
+        strategy = name == "normal" ? normal : StrategyFactory.Create(name, player, seed);
+        StrategyName = name;
+        random.Reseed(SeatRandom.Mix(seed, player));
+        return strategy;
     }
 
-    bool LeadStraight(Card lowest)
+    TableState Table() => new(player, turn.top, (PlayKind)turn.lookingFor, turn.currentHighest.value);
+
+    // ---- Response searches, each on the hand's candidate lists ----
+
+    void CheckSingle() => Search(PlayKind.Singles);
+
+    void CheckPair() => Search(PlayKind.Pairs);
+
+    void CheckStraightFlush() => Search(PlayKind.StraightFlush);
+
+    void CheckStraight() => Search(PlayKind.Straight);
+
+    void CheckFlush() => Search(PlayKind.Flush);
+
+    void CheckFullHouse() => Search(PlayKind.FullHouse);
+
+    void CheckFourOfAKind() => Search(PlayKind.FourOfAKind);
+
+    void Search(PlayKind kind) => Lay(NormalSearches.Search(kind, hand.Candidates, Table(), breakCards));
+
+    // The chosen cards go into `play` in the order they are laid, and the table takes the play at once.
+    void Lay(in Play choice)
     {
-        List<Card> straight = hand.straight;
-        if (!straight.Contains(lowest)) return false;
-        potential.Clear();
-        if (straight.Count <= 4) return false;
-
-        for (int i = 0; i < straight.Count; i++)
-        {
-            CollectRun(straight, (int)straight[i].number);
-            if (potential.Count == 5)
-            {
-                play.AddRange(potential);
-                if (RisesByOne(play))
-                {
-                    // The scan can assemble a straight above the lowest card (3 3 4 5 6 7 … 10 J Q K A
-                    // finds 10 to Ace); a lead must hold the lowest card, so such a straight is passed over.
-                    if (!play.Contains(lowest))
-                    {
-                        play.Clear();
-                        return false;
-                    }
-                    Commit(play[4], Turn.LookingFor.STRAIGHT, straightUI);
-                    return true;
-                }
-                play.Clear();
-            }
-            else
-            {
-                potential.Clear();
-            }
-        }
-        return false;
+        if (choice.IsPass) return;
+        if ((choice.Cards & ~CardMask.Of(hand.cards)) != 0)
+            throw new InvalidOperationException($"seat {player} chose {choice}, which is not in its hand");
+        Span<int> order = stackalloc int[5];
+        int n = LayingOrder.Write(choice, order);
+        for (int i = 0; i < n; i++) play.Add(Card.Of(order[i]));
+        Commit(Card.Of(choice.ToBeat), (Turn.LookingFor)choice.Kind, Banner(choice.Kind));
     }
 
-    bool LeadFourOfAKind(Card lowest)
+    SceneObject? Banner(PlayKind kind) => kind switch
     {
-        List<Card> four = hand.four;
-        if (!four.Contains(lowest) || hand.singles.Count < 1) return false;
-        for (int i = 0; i < four.Count && play.Count <= 3; i++)
-            if (four[i].number == lowest.number) play.Add(four[i]);
-        Card toBeat = play[^1];
-        play.Add(hand.singles[0]);
-        return Complete(toBeat, Turn.LookingFor.FOUROFAKIND, fourofakindUI);
-    }
-
-    bool LeadFullHouse(Card lowest)
-    {
-        List<Card> triple = hand.triple;
-        List<Card> distinctPairs = hand.distinctPairs;
-        if (!(triple.Contains(lowest) || distinctPairs.Contains(lowest)) || triple.Count < 3 || distinctPairs.Count < 2)
-            return false;
-
-        Card toBeat;
-        if (triple.Contains(lowest))
-        {
-            for (int i = 0; i < triple.Count && play.Count <= 2; i++)
-                if (triple[i].number == lowest.number) play.Add(triple[i]);
-            toBeat = play[^1];
-            play.Add(distinctPairs[0]);
-            play.Add(distinctPairs[1]);
-        }
-        else
-        {
-            play.Add(triple[0]);
-            play.Add(triple[1]);
-            play.Add(triple[2]);
-            toBeat = triple[2];
-            for (int i = 0; i < distinctPairs.Count && play.Count <= 4; i++)
-                if (distinctPairs[i].number == lowest.number) play.Add(distinctPairs[i]);
-        }
-        return Complete(toBeat, Turn.LookingFor.FULLHOUSE, fullhouseUI);
-    }
-
-    bool LeadFlush(Card lowest)
-    {
-        List<Card>? flush =
-            hand.diamondFlush.Contains(lowest) ? hand.diamondFlush :
-            hand.clubFlush.Contains(lowest) ? hand.clubFlush :
-            hand.heartFlush.Contains(lowest) ? hand.heartFlush :
-            hand.spadeFlush.Contains(lowest) ? hand.spadeFlush : null;
-        if (flush == null) return false;
-        for (int i = 0; i < flush.Count && play.Count <= 4; i++) play.Add(flush[i]);
-        return Complete(play.Count == 5 ? play[4] : default, Turn.LookingFor.FLUSH, flushUI);
-    }
-
-    bool LeadPair(Card lowest)
-    {
-        List<Card> pairs = hand.pairs;
-        if (!pairs.Contains(lowest)) return false;
-        for (int i = 0; i < pairs.Count && play.Count <= 1; i++)
-            if (pairs[i].number == lowest.number) play.Add(pairs[i]);
-        return Complete(play.Count == 2 ? play[1] : default, Turn.LookingFor.PAIRS, null);
-    }
-
-    // A lead option that could not fill its play leaves the table state alone and lets the next try.
-    bool Complete(Card toBeat, Turn.LookingFor kind, SceneObject? banner)
-    {
-        int size = kind == Turn.LookingFor.PAIRS ? 2 : 5;
-        if (play.Count != size)
-        {
-            play.Clear();
-            return false;
-        }
-        Commit(toBeat, kind, banner);
-        return true;
-    }
-
-    // ---- Response searches: each takes the lowest candidate that beats the card on the table ----
-
-    void CheckSingle()
-    {
-        Card c = turn.currentHighest;
-        List<Card> from;
-        if (hand.cards.Count >= breakCards)
-        {
-            // Still a big hand: only cards that belong to no combination.
-            from = hand.distinctSingles;
-            if (from.Count == 0) return;
-        }
-        else
-        {
-            from = hand.singles.Count >= 1 ? hand.singles : hand.cards;
-        }
-
-        for (int i = 0; i < from.Count; i++)
-        {
-            if (from[i].value >= c.value)
-            {
-                play.Add(from[i]);
-                Commit(from[i], Turn.LookingFor.SINGLES, null);
-                return;
-            }
-        }
-    }
-
-    void CheckPair()
-    {
-        List<Card> pairs = hand.pairs;
-        if (pairs.Count < 2) return;
-        Card c = turn.currentHighest;
-
-        int target = -1;
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            if (pairs[i].value >= c.value)
-            {
-                target = (int)pairs[i].number;
-                break;
-            }
-        }
-        if (target < 0) return;
-
-        // The lowest card of the number, with the lowest of the others that beats the table. With
-        // two of the number that is just the pair; with three or four it keeps a pair that would
-        // not beat (K♦ K♣ against K♥) off the table and lays K♦ K♠ instead.
-        for (int i = 0; i < pairs.Count; i++)
-        {
-            Card card = pairs[i];
-            if ((int)card.number != target) continue;
-            if (play.Count == 0 || card.value >= c.value) play.Add(card);
-            if (play.Count == 2) break;
-        }
-        Commit(play[1], Turn.LookingFor.PAIRS, null);
-    }
-
-    void CheckStraightFlush()
-    {
-        potential.Clear();
-        List<Card> straightFlush = hand.straightFlush;
-        if (straightFlush.Count < 5) return;
-
-        if (turn.lookingFor == Turn.LookingFor.STRAIGHTFLUSH)
-        {
-            for (int i = 0; i < 5; i++) potential.Add(straightFlush[i]);
-            Card p = potential[4];
-            Card c = turn.currentHighest;
-            // The suit decides first; the number only within one suit.
-            if (!((p.number >= c.number && p.suit == c.suit) || p.suit > c.suit))
-            {
-                potential.Clear();
-                return;
-            }
-            play.AddRange(potential);
-        }
-        else
-        {
-            for (int i = 0; i < 5; i++) play.Add(straightFlush[i]);
-        }
-        Commit(play[4], Turn.LookingFor.STRAIGHTFLUSH, straightflushUI);
-    }
-
-    void CheckStraight()
-    {
-        potential.Clear();
-        List<Card> straight = hand.straight;
-        if (straight.Count < 5) return;
-        Card c = turn.currentHighest;
-
-        for (int i = 0; i < straight.Count; i++)
-        {
-            CollectRun(straight, (int)straight[i].number);
-            if (potential.Count == 5)
-            {
-                if (potential[4].value < c.value)
-                {
-                    potential.Clear();
-                    continue;
-                }
-                play.AddRange(potential);
-                if (RisesByOne(play))
-                {
-                    Commit(play[4], Turn.LookingFor.STRAIGHT, straightUI);
-                    return;
-                }
-                // potential keeps its five cards, so every later start repeats this attempt.
-                play.Clear();
-            }
-            else
-            {
-                potential.Clear();
-            }
-        }
-    }
-
-    // Positions count from the start of the list, not from the start card: entry k joins when its
-    // number is the base plus k.
-    void CollectRun(List<Card> straight, int baseNumber)
-    {
-        for (int k = 0; k < straight.Count; k++)
-            if ((int)straight[k].number == baseNumber + k && potential.Count <= 4) potential.Add(straight[k]);
-    }
-
-    static bool RisesByOne(List<Card> cards)
-    {
-        for (int i = 1; i < cards.Count; i++)
-            if ((int)cards[i].number != (int)cards[i - 1].number + 1) return false;
-        return true;
-    }
-
-    void CheckFlush()
-    {
-        if (turn.lookingFor == Turn.LookingFor.FLUSH)
-        {
-            // The suit decides first: any flush of a higher suit beats; within the suit the highest
-            // number must not be lower than the table's.
-            Card c = turn.currentHighest;
-            List<Card> diamonds = hand.diamondFlush, clubs = hand.clubFlush, hearts = hand.heartFlush, spades = hand.spadeFlush;
-
-            if (diamonds.Count >= 5 && c.suit == Card.Suit.Diamond && diamonds[^1].number >= c.number)
-                FirstFourAndLast(diamonds);
-
-            if (play.Count == 0 && clubs.Count > 4)
-            {
-                if (c.suit < Card.Suit.Club) FirstFive(clubs);
-                else if (c.suit == Card.Suit.Club && clubs[^1].number >= c.number) FirstFourAndLast(clubs);
-            }
-
-            if (play.Count == 0 && hearts.Count > 4)
-            {
-                if (c.suit < Card.Suit.Heart) FirstFive(hearts);
-                else if (c.suit == Card.Suit.Heart && hearts[^1].number >= c.number) FirstFourAndLast(hearts);
-            }
-
-            if (play.Count == 0 && spades.Count >= 5)
-            {
-                if (c.suit == Card.Suit.Spade)
-                {
-                    if (spades[^1].number >= c.number) FirstFourAndLast(spades);
-                }
-                else
-                {
-                    FirstFive(spades);
-                }
-            }
-        }
-        else
-        {
-            if (hand.diamondFlush.Count >= 5) FirstFive(hand.diamondFlush);
-            else if (hand.clubFlush.Count >= 5) FirstFive(hand.clubFlush);
-            else if (hand.heartFlush.Count >= 5) FirstFive(hand.heartFlush);
-            else if (hand.spadeFlush.Count >= 5) FirstFive(hand.spadeFlush);
-        }
-
-        if (play.Count == 0) return;
-        Commit(play[4], Turn.LookingFor.FLUSH, flushUI);
-    }
-
-    void FirstFive(List<Card> flush)
-    {
-        for (int i = 0; i < 5; i++) play.Add(flush[i]);
-    }
-
-    // A same-suit answer ends in the seat's highest card of that suit.
-    void FirstFourAndLast(List<Card> flush)
-    {
-        for (int i = 0; i < 4; i++) play.Add(flush[i]);
-        play.Add(flush[^1]);
-    }
-
-    void CheckFullHouse()
-    {
-        potential.Clear();
-        List<Card> triple = hand.triple;
-        List<Card> distinctPairs = hand.distinctPairs;
-        if (triple.Count < 3 || distinctPairs.Count < 2) return;
-
-        Card toBeat;
-        if (turn.lookingFor == Turn.LookingFor.FULLHOUSE)
-        {
-            Card c = turn.currentHighest;
-            bool found = false;
-            toBeat = default;
-            for (int i = 0; i < triple.Count && !found; i++)
-            {
-                // A number held four times gives its three lowest cards; its fourth starts no
-                // group, so a group never mixes two numbers.
-                if (potential.Count == 0 && i > 0 && triple[i].number == triple[i - 1].number) continue;
-                potential.Add(triple[i]);
-                if (potential.Count < 3) continue;
-                if (potential[2].value >= c.value)
-                {
-                    play.AddRange(potential);
-                    play.Add(distinctPairs[0]);
-                    play.Add(distinctPairs[1]);
-                    toBeat = potential[2];
-                    found = true;
-                }
-                else
-                {
-                    potential.Clear();
-                }
-            }
-            if (!found) return;
-        }
-        else
-        {
-            play.Add(triple[0]);
-            play.Add(triple[1]);
-            play.Add(triple[2]);
-            play.Add(distinctPairs[0]);
-            play.Add(distinctPairs[1]);
-            toBeat = triple[2];
-        }
-        Commit(toBeat, Turn.LookingFor.FULLHOUSE, fullhouseUI);
-    }
-
-    void CheckFourOfAKind()
-    {
-        potential.Clear();
-        List<Card> four = hand.four;
-        if (four.Count < 4) return;
-        List<Card>? kickers = hand.distinctSingles.Count > 0 ? hand.distinctSingles : hand.singles.Count > 0 ? hand.singles : null;
-        if (kickers == null) return;
-
-        Card toBeat;
-        if (turn.lookingFor == Turn.LookingFor.FOUROFAKIND)
-        {
-            Card c = turn.currentHighest;
-            bool found = false;
-            toBeat = default;
-            for (int i = 0; i < four.Count && !found; i++)
-            {
-                if (potential.Count <= 3) potential.Add(four[i]);
-                if (potential.Count < 4) continue;
-                if (potential[3].value >= c.value)
-                {
-                    play.AddRange(potential);
-                    play.Add(kickers[0]);
-                    toBeat = potential[3];
-                    found = true;
-                }
-                else
-                {
-                    potential.Clear();
-                }
-            }
-            if (!found) return;
-        }
-        else
-        {
-            for (int i = 0; i < 4; i++) play.Add(four[i]);
-            play.Add(kickers[0]);
-            toBeat = four[3];
-        }
-        Commit(toBeat, Turn.LookingFor.FOUROFAKIND, fourofakindUI);
-    }
+        PlayKind.Straight => straightUI,
+        PlayKind.Flush => flushUI,
+        PlayKind.FullHouse => fullhouseUI,
+        PlayKind.FourOfAKind => fourofakindUI,
+        PlayKind.StraightFlush => straightflushUI,
+        _ => null,
+    };
 
     // The table state describes the new play from the decision on, a second before the pile shows it.
     void Commit(Card toBeat, Turn.LookingFor kind, SceneObject? banner)

@@ -1,5 +1,7 @@
 using Climb.Cards;
 using Climb.Engine;
+using Climb.Rules;
+using Climb.Strategies;
 
 namespace Climb.Opponents;
 
@@ -25,6 +27,7 @@ public sealed class CardHand : Component
     public readonly List<Card> straightFlush = new(13);
     public readonly List<Card> distinctSingles = new(13);
     public readonly List<Card> distinctPairs = new(13);
+    HandCandidates analysis;
 
     // The deal binds `cards` at the table's first frame; the first analysis waits until after it.
     protected internal override void OnEnable() => Invoke(nameof(CheckAvailable), 0.1f);
@@ -40,6 +43,7 @@ public sealed class CardHand : Component
 
     void ClearCandidates()
     {
+        analysis = default;
         pairs.Clear();
         singles.Clear();
         triple.Clear();
@@ -56,128 +60,46 @@ public sealed class CardHand : Component
         distinctPairs.Clear();
     }
 
+    /// <summary>The same analysis as sets of cards, over the hand as it stands.</summary>
+    public HandCandidates Candidates
+    {
+        get
+        {
+            HandCandidates c = analysis;
+            c.cards = CardMask.Of(cards);
+            return c;
+        }
+    }
+
     // Appends only: the candidate lists are expected to be empty when it starts.
     void CheckAvailable()
     {
-        int n = cards.Count;
-
-        // Neighbours of one number form pairs (the hand is sorted). Twos are kept out of every
-        // combination of a number, so a seat never lays a pair of Twos.
-        if (n > 1)
-        {
-            for (int j = 0; j + 1 < n; j++)
-            {
-                if (cards[j].number == cards[j + 1].number && cards[j].number != Card.Number.Two)
-                {
-                    AddIfAbsent(pairs, cards[j]);
-                    pairs.Add(cards[j + 1]);
-                }
-            }
-        }
-
-        for (int i = 0; i < n; i++)
-            if (!pairs.Contains(cards[i])) singles.Add(cards[i]);
-
-        if (n > 2 && pairs.Count > 2)
-        {
-            for (int b = 0; b < pairs.Count - 2; b++)
-            {
-                Card.Number number = pairs[b].number;
-                if (pairs[b + 1].number == number && pairs[b + 2].number == number)
-                {
-                    AddIfAbsent(triple, pairs[b]);
-                    AddIfAbsent(triple, pairs[b + 1]);
-                    AddIfAbsent(triple, pairs[b + 2]);
-                }
-            }
-        }
-
-        if (n > 3 && triple.Count > 3)
-        {
-            for (int a = 0; a < triple.Count - 3; a++)
-            {
-                Card.Number number = triple[a].number;
-                if (triple[a + 1].number == number && triple[a + 2].number == number && triple[a + 3].number == number)
-                {
-                    AddIfAbsent(four, triple[a]);
-                    AddIfAbsent(four, triple[a + 1]);
-                    AddIfAbsent(four, triple[a + 2]);
-                    AddIfAbsent(four, triple[a + 3]);
-                }
-            }
-        }
-
-        if (n > 4)
-        {
-            if (uniqueNo.Count == 0) uniqueNo.Add(cards[0].number);
-            for (int k = 1; k < n; k++)
-                if (!uniqueNo.Contains(cards[k].number)) uniqueNo.Add(cards[k].number);
-
-            // Every start is tried, so overlapping runs all count. Numbers do not wrap: the Two
-            // follows the Ace and nothing comes before the Three.
-            for (int l = 0; l < uniqueNo.Count - 4; l++)
-            {
-                int low = (int)uniqueNo[l];
-                if ((int)uniqueNo[l + 1] == low + 1 && (int)uniqueNo[l + 2] == low + 2 &&
-                    (int)uniqueNo[l + 3] == low + 3 && (int)uniqueNo[l + 4] == low + 4)
-                {
-                    for (int r = l; r <= l + 4; r++)
-                        if (!straightNo.Contains(uniqueNo[r])) straightNo.Add(uniqueNo[r]);
-                }
-            }
-
-            for (int i = 0; i < n; i++)
-                for (int s = 0; s < straightNo.Count; s++)
-                    if (cards[i].number == straightNo[s]) straight.Add(cards[i]);
-
-            for (int i = 0; i < n; i++) FlushList(cards[i].suit).Add(cards[i]);
-            if (diamondFlush.Count <= 4) diamondFlush.Clear();
-            if (clubFlush.Count <= 4) clubFlush.Clear();
-            if (heartFlush.Count <= 4) heartFlush.Clear();
-            if (spadeFlush.Count <= 4) spadeFlush.Clear();
-
-            // The list is not cleared between suits: a later suit's cards join what an earlier
-            // suit left, and the run test judges the whole list.
-            if (straight.Count > 4)
-            {
-                for (int s = 0; s <= 3; s++)
-                {
-                    List<Card> flush = FlushList((Card.Suit)s);
-                    if (flush.Count <= 4) continue;
-                    for (int i = 0; i < straight.Count; i++)
-                        if (flush.Contains(straight[i])) straightFlush.Add(straight[i]);
-                    if (straightFlush.Count <= 4) straightFlush.Clear();
-                    for (int a = 1; a < straightFlush.Count; a++)
-                    {
-                        if ((int)straightFlush[a].number != (int)straightFlush[a - 1].number + 1)
-                            straightFlush.Clear();
-                    }
-                }
-            }
-        }
-
-        for (int i = 0; i < singles.Count; i++)
-        {
-            Card card = singles[i];
-            if (!straight.Contains(card) && !diamondFlush.Contains(card) && !clubFlush.Contains(card) &&
-                !heartFlush.Contains(card) && !spadeFlush.Contains(card))
-                distinctSingles.Add(card);
-        }
-
-        for (int i = 0; i < pairs.Count; i++)
-            if (!triple.Contains(pairs[i])) distinctPairs.Add(pairs[i]);
+        analysis = HandCandidates.Of(CardMask.Of(cards));
+        Append(pairs, analysis.pairs);
+        Append(singles, analysis.singles);
+        Append(triple, analysis.triple);
+        Append(four, analysis.four);
+        Append(uniqueNo, analysis.uniqueNo);
+        Append(straightNo, analysis.straightNo);
+        Append(straight, analysis.straight);
+        Append(diamondFlush, analysis.diamondFlush);
+        Append(clubFlush, analysis.clubFlush);
+        Append(heartFlush, analysis.heartFlush);
+        Append(spadeFlush, analysis.spadeFlush);
+        Append(straightFlush, analysis.straightFlush);
+        Append(distinctSingles, analysis.distinctSingles);
+        Append(distinctPairs, analysis.distinctPairs);
     }
 
-    List<Card> FlushList(Card.Suit suit) => suit switch
+    // Sets walk in ascending value, so every list keeps its lowest card first.
+    static void Append(List<Card> list, ulong set)
     {
-        Card.Suit.Diamond => diamondFlush,
-        Card.Suit.Club => clubFlush,
-        Card.Suit.Heart => heartFlush,
-        _ => spadeFlush,
-    };
+        foreach (int card in CardMask.Cards(set)) list.Add(Card.Of(card));
+    }
 
-    static void AddIfAbsent(List<Card> list, Card card)
+    static void Append(List<Card.Number> list, int numbers)
     {
-        if (!list.Contains(card)) list.Add(card);
+        for (int n = 0; n < 13; n++)
+            if ((numbers & (1 << n)) != 0) list.Add((Card.Number)n);
     }
 }

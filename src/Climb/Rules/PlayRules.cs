@@ -60,6 +60,24 @@ public static class PlayRules
         return play.Kind == PlayKind.Flush && CardMask.Suit(play.ToBeat) > CardMask.Suit(currentHighest);
     }
 
+    /// <summary>
+    /// Whether a play's cards make its declared kind with its declared card to beat. A straight
+    /// flush may stand as a straight or a flush: the computer seats' searches sometimes lay one so.
+    /// </summary>
+    public static bool IsWellFormed(in Play play)
+    {
+        switch (play.Kind)
+        {
+            case PlayKind.Singles:
+            case PlayKind.Pairs:
+                return TryClassify(play.Cards, out Play natural) && natural == play;
+            case >= PlayKind.Straight and <= PlayKind.StraightFlush:
+                return FiveCardPatterns.Matches(play.Cards, play.Kind, out int toBeat) && toBeat == play.ToBeat;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Classifies the cards and judges them against the table in one go.</summary>
     public static bool TryAccept(ulong cards, in TableState table, out Play play) =>
         TryClassify(cards, out play) && Accepts(play, table);

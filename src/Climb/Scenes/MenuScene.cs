@@ -83,6 +83,7 @@ public static class MenuScene
         ui.bgmSlider = rows.Slider("MusicSlider", "Music", VolumeMin, VolumeMax, ui.UpdateBGMVol);
         ui.sfxSlider = rows.Slider("SoundSlider", "Sound", VolumeMin, VolumeMax, ui.UpdateSFXVol);
         rows.Toggle("Mute", "Mute", GameSettings.Mute);
+        rows.Choice("Opponents", "Opponents", GameSettings.Opponents);
         rows.Choice("Pace", "Pace", GameSettings.Pace);
         rows.Choice("Sort", "Sort your hand", GameSettings.Sort);
         rows.Toggle("PlayableCards", "Playable cards", GameSettings.PlayableCards);

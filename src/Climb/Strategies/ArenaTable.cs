@@ -74,7 +74,7 @@ internal sealed class ArenaTable
             }
             else
             {
-                if ((play.Cards & ~hands[s]) != 0 || !PlayRules.TryClassify(play.Cards, out Play laid) || laid.Kind != play.Kind)
+                if ((play.Cards & ~hands[s]) != 0 || !PlayRules.IsWellFormed(play))
                     throw new ArenaException($"game {game}, turn {Turns}: seat {s + 1} laid {play}, which is not a play of its hand {CardMask.ToText(hands[s])}");
                 hands[s] &= ~play.Cards;
                 counts[s] = CardMask.Count(hands[s]);

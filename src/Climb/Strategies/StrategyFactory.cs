@@ -17,6 +17,7 @@ public static class StrategyFactory
     static readonly Entry[] Known =
     [
         new("easy", "Easy", true, (_, _) => new EasyStrategy()),
+        new("normal", "Normal", true, (_, _) => new NormalStrategy()),
         new("bot", "Bot", false, (_, _) => new BotStrategy()),
     ];
 
@@ -37,15 +38,5 @@ public static class StrategyFactory
         Entry entry = Find(name) ?? throw new ArgumentException($"no strategy is called \"{name}\" (known: {string.Join(", ", Names)})", nameof(name));
         if (seat is < 1 or > 4) throw new ArgumentOutOfRangeException(nameof(seat));
         return entry.Make(seat, seed);
-    }
-
-    /// <summary>A seed of its own for one seat's random source, from the game's seed.</summary>
-    public static int SeatSeed(int gameSeed, int seat)
-    {
-        // A fixed mix (not HashCode, which changes from run to run), so a seed replays the same game.
-        ulong z = unchecked((ulong)(uint)gameSeed * 0x9E3779B97F4A7C15UL + (ulong)seat * 0xBF58476D1CE4E5B9UL);
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return (int)(z ^ (z >> 31));
     }
 }

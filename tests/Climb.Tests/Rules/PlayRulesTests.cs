@@ -70,4 +70,27 @@ public class PlayRulesTests
         other.NextTurn();
         Assert.Equal(new TableState(1, 4, PlayKind.Pairs, CardMask.Lowest(CardMask.Parse("JS"))), other);
     }
+
+    // cards, declared kind, declared card to beat, whether they make that play.
+    public static TheoryData<string, PlayKind, string, bool> Declared => new()
+    {
+        { "3D 4D 5D 6D 7D", PlayKind.Flush, "7D", true },
+        { "3D 4D 5D 6D 7D", PlayKind.Straight, "7D", true },
+        { "3D 4D 5D 6D 7D", PlayKind.StraightFlush, "7D", true },
+        { "3D 4D 5D 6D 7D", PlayKind.FullHouse, "7D", false },
+        { "3D 4C 5D 6D 7D", PlayKind.Flush, "7D", false },
+        { "9D 9C 9S 4D 4C", PlayKind.FullHouse, "9S", true },
+        { "9D 9C 9S 4D 4C", PlayKind.FullHouse, "4C", false },
+        { "7C 7S", PlayKind.Pairs, "7S", true },
+        { "7C 7S", PlayKind.Pairs, "7C", false },
+        { "7C 8S", PlayKind.Pairs, "8S", false },
+        { "KH", PlayKind.Singles, "KH", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Declared))]
+    public void A_play_is_well_formed_when_its_cards_make_its_kind(string cards, PlayKind kind, string toBeat, bool expected)
+    {
+        Assert.Equal(expected, PlayRules.IsWellFormed(new Play(CardMask.Parse(cards), kind, Card.Parse(toBeat).value)));
+    }
 }
