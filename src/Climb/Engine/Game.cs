@@ -28,6 +28,7 @@ public sealed class Game
     readonly List<KeyPress> keyQueue = [];
     readonly List<SoundSource> sources = [];
     string? pendingLoad;
+    object? pendingArgument;
     string? pendingBackgroundLoad;
     int backgroundFramesLeft;
     Slider? dragging;
@@ -103,10 +104,14 @@ public sealed class Game
     public void Start(string scene) => Load(scene);
 
     /// <summary>Replaces the active scene at the end of this frame.</summary>
-    public void LoadScene(string name)
+    public void LoadScene(string name) => LoadScene(name, null);
+
+    /// <summary>Replaces the active scene at the end of this frame, handing it <paramref name="argument"/> (see <see cref="Scene.Argument"/>).</summary>
+    public void LoadScene(string name, object? argument)
     {
         if (!library.Contains(name)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
         pendingLoad = name;
+        pendingArgument = argument;
     }
 
     /// <summary>Replaces the active scene once a background load completes, a frame after this one.</summary>
@@ -453,7 +458,8 @@ public sealed class Game
             if (dragging?.Object.Scene == old) dragging = null;
         }
         sceneStarted = false;
-        var scene = new Scene(name, this);
+        var scene = new Scene(name, this) { Argument = pendingArgument };
+        pendingArgument = null;
         library.Build(name, scene);
         SceneBuilt?.Invoke(scene);
         ActiveScene = scene;

@@ -24,6 +24,9 @@ public sealed class Scene
     }
 
     public string Name { get; }
+
+    /// <summary>What the load of this scene was asked to show (a game to review, say); null for a plain load.</summary>
+    public object? Argument { get; init; }
     public Game Game { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
 

@@ -34,6 +34,20 @@ public sealed class GameRecord
 
     public DateTimeOffset End { get; init; }
 
+    /// <summary>"You won", "Seat 3 won" or "Unfinished".</summary>
+    public string ResultText => Winner switch
+    {
+        null => "Unfinished",
+        1 => "You won",
+        int w => $"Seat {w} won",
+    };
+
+    /// <summary>When the game ended, in the player's own time: "24 Dec 2026, 06:45".</summary>
+    public string DateText => End.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+
+    /// <summary>"57 moves".</summary>
+    public string MovesText => Moves.Count == 1 ? "1 move" : $"{Moves.Count} moves";
+
     /// <summary>The record of the game a log holds, as it stands.</summary>
     public static GameRecord From(GameLog log, DateTimeOffset end)
     {

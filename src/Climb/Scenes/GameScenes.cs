@@ -9,11 +9,13 @@ public static class GameScenes
     public const string Intro = "Intro";
     public const string Menu = "Menu";
     public const string Main = "Main";
+    public const string Review = "Review";
 
     public static SceneLibrary Create() => new SceneLibrary()
         .Add(Intro, IntroScene.Build)
         .Add(Menu, MenuScene.Build)
-        .Add(Main, MainScene.Build);
+        .Add(Main, MainScene.Build)
+        .Add(Review, ReviewScene.Build);
 
     /// <summary>
     /// Starts a program run at a scene. The intro makes the level object; starting anywhere else

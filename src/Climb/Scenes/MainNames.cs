@@ -21,6 +21,8 @@ public static class MainNames
     public const string Restart = "Restart";
     public const string Error = "Error";
     public const string Eye = "Eye";
+    /// <summary>The control that opens the finished game in review.</summary>
+    public const string ReviewGame = "ReviewGame";
     public const string End = "End";
     /// <summary>The name of the five-card play on top, under the pile.</summary>
     public const string PlayName = "PlayName";

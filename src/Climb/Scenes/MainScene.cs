@@ -60,6 +60,7 @@ public static class MainScene
         notices.AddBanners(scene);
         BuildLog(scene, table.Log);
         TableControls leave = BuildTableControls(scene, table.Turn);
+        BuildReviewControl(scene, table.Table.Require<GameLog>());
 
         table.Deck.p1Image = seat1.Faces;
         table.Deck.p1Buttons = seat1.Buttons;
@@ -332,6 +333,16 @@ public static class MainScene
         home.Hide();
         restart.Hide();
         return new TableControls(pause, shade, home, restart);
+    }
+
+    /// <summary>Review, beside the reveal once the game is over: the game again, move by move, every hand face up.</summary>
+    static void BuildReviewControl(Scene scene, GameLog log)
+    {
+        SceneObject review = scene.Add(Ui.PushButton(MainNames.ReviewGame, null, 690, 484, 130, 48, "Review", Rgba.Hex(0xE9E4D8), Ui.Ink,
+            () => scene.Game.LoadScene(GameScenes.Review, log.ToRecord())));
+        review.Require<Button>().Shortcuts = [Keys.R];
+        review.Hide();
+        log.review = review;
     }
 
     /// <summary>The end-of-game reveal: the eye, and a panel per computer seat showing what it still holds.</summary>

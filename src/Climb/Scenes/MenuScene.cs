@@ -45,10 +45,13 @@ public static class MenuScene
         Ui.PushButton("Tutorial", menu, 860, 332, 300, 52, "How to play", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenTutorial);
         Ui.PushButton("Settings", menu, 860, 400, 300, 52, "Settings", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenSettings);
         Ui.PushButton("Credits", menu, 860, 468, 300, 52, "Credits", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenCredits);
+        var lastGames = menu.Add(new LastGames());
+        Ui.PushButton("Games", menu, 860, 536, 300, 52, "Last games", Rgba.Hex(0xE9E4D8), Ui.Ink, lastGames.Toggle);
 
         ui.settings = SettingsPanel(menu, ui);
         ui.credits = CreditsPanel(menu, ui);
         (ui.tutorial, ui.tutorials) = TutorialPanel(menu, ui);
+        GamesPanel(menu, lastGames);
         menu.Add(ui);
 
         KeysHelpPanel.Build(scene);
@@ -103,6 +106,36 @@ public static class MenuScene
         Ui.Box("CreditsBody", panel.Children[0], 40, 70, 560, 250).Text(CreditsText.Body, 22, Ui.Cream);
         Ui.Box("CreditsVersion", panel.Children[0], 40, 318, 560, 28).Text("Version " + GameVersion.Text, 18, Rgba.Hex(0xA9C7B3));
         return panel;
+    }
+
+    /// <summary>The last games, a page of eight rows; a row opens its game in review.</summary>
+    static void GamesPanel(SceneObject menu, LastGames games)
+    {
+        const float w = 760, h = 560, rowH = 46, rowGap = 6, top = 70;
+        var (panel, window) = Modal(menu, "GamesPanel", w, h, 380f);
+        Ui.Box("GamesPanelTitle", window, 0, 14, w, 40).Text("Last games", 32, Ui.Gold, bold: true);
+        Ui.IconButton("GamesPanelClose", window, w - 50, 12, 38, "ui/close", games.Toggle).Require<Button>().Shortcuts = [Keys.Escape];
+        games.panel = panel;
+        for (int r = 0; r < 8; r++)
+        {
+            int row = r;
+            string name = "GamesRow" + (r + 1);
+            SceneObject o = Ui.Box(name, window, 40, top + r * (rowH + rowGap), w - 80, rowH);
+            o.Panel(Rgba.Hex(0x123524), 12f, Sprite.Named("ui/button"));
+            o.Add(new Button(() => games.Open(row)));
+            games.dates.Add(Ui.Box(name + "Date", o, 20, 0, 300, rowH).Text("", 21, Ui.Cream, TextAlign.Left));
+            games.results.Add(Ui.Box(name + "Result", o, 320, 0, 200, rowH).Text("", 21, Ui.Gold, TextAlign.Left, bold: true));
+            games.moves.Add(Ui.Box(name + "Moves", o, w - 80 - 160, 0, 140, rowH).Text("", 21, Rgba.Hex(0xCFE8D6), TextAlign.Right));
+            games.rows.Add(o);
+        }
+        games.empty = Ui.Box("GamesEmpty", window, 0, 200, w, 40, shown: false);
+        games.empty.Text("No games played yet", 24, Rgba.Hex(0xCFE8D6));
+        float by = h - 64;
+        games.newer = Ui.PushButton("GamesNewer", window, 40, by, 150, 46, "← Newer", Rgba.Hex(0xE9E4D8), Ui.Ink, games.Newer, 22);
+        games.newer.Require<Button>().Shortcuts = [Keys.Left];
+        games.older = Ui.PushButton("GamesOlder", window, w - 190, by, 150, 46, "Older →", Rgba.Hex(0xE9E4D8), Ui.Ink, games.Older, 22);
+        games.older.Require<Button>().Shortcuts = [Keys.Right];
+        games.pageText = Ui.Box("GamesPage", window, 0, by, w, 46).Text("", 20, Rgba.Hex(0xA9C7B3));
     }
 
     static (SceneObject, List<SceneObject>) TutorialPanel(SceneObject menu, MenuUI ui)

@@ -68,6 +68,9 @@ public sealed class GameLog : Component
         Version++;
     }
 
+    /// <summary>The control that opens the game in review; shown once the game is over.</summary>
+    public SceneObject review = null!;
+
     /// <summary>The game is over: the seat that emptied its hand.</summary>
     public void Won(int seat)
     {
@@ -75,6 +78,7 @@ public sealed class GameLog : Component
         Winner = seat;
         endedAt = DateTimeOffset.UtcNow;
         Version++;
+        review?.Show();
         // Writing the file waits for a quiet moment after the last play's frame; leaving the
         // table sooner writes it then.
         Invoke(nameof(KeepRecord), RecordDelay);

@@ -39,6 +39,8 @@ public class MenuKeysTests
         host.Key(Keys.Up);
         Assert.Equal("Play", Focused(host));
         host.Key(Keys.Up);
+        Assert.Equal("Games", Focused(host));
+        host.Key(Keys.Up);
         Assert.Equal("Credits", Focused(host));
 
         host.Key(Keys.Enter);

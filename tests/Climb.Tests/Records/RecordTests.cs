@@ -16,16 +16,7 @@ public sealed partial class RecordTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>A table with seat 1 played by the bot, recording into memory.</summary>
-    static HeadlessHost BotTable(int seed, IRecordStore? records = null)
-    {
-        var host = new HeadlessHost(GameScenes.Main, seed: seed, records: records);
-        host.Step();
-        AutoPlayer bot = AutoPlayer.Attach(host.Scene!);
-        bot.thinkSeconds = 0f;
-        bot.pressSeconds = 0f;
-        return host;
-    }
+    static HeadlessHost BotTable(int seed, IRecordStore? records = null) => Tables.WithBot(seed, records);
 
     static void PlayToTheEnd(HeadlessHost host)
     {

@@ -12,11 +12,7 @@ public class GameLogTests
     /// <summary>A whole game at the real table, seat 1 played by the bot.</summary>
     static HeadlessHost PlayedGame(int seed)
     {
-        var host = new HeadlessHost(GameScenes.Main, seed: seed);
-        host.Step();
-        AutoPlayer auto = AutoPlayer.Attach(host.Scene!);
-        auto.thinkSeconds = 0f;
-        auto.pressSeconds = 0f;
+        HeadlessHost host = Tables.WithBot(seed);
         Turn turn = host.Get<Turn>()!;
         Assert.True(host.RunUntil(() => turn.end, 1800f), "the game did not end");
         return host;

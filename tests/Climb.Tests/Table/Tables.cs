@@ -30,6 +30,17 @@ static class Tables
         return host;
     }
 
+    /// <summary>A dealt table with seat 1 played by the bot at full speed (no thinking, every press in one frame).</summary>
+    public static HeadlessHost WithBot(int seed, IRecordStore? records = null)
+    {
+        var host = new HeadlessHost(GameScenes.Main, seed: seed, records: records);
+        host.Step();
+        Climb.Human.AutoPlayer bot = Climb.Human.AutoPlayer.Attach(host.Scene!);
+        bot.thinkSeconds = 0f;
+        bot.pressSeconds = 0f;
+        return host;
+    }
+
     /// <summary>Seat 1, moving first and left with the Three of Diamonds alone, lays it and wins.</summary>
     public static Turn LayLastCard(HeadlessHost host)
     {
