@@ -10,6 +10,7 @@ public sealed record LaunchOptions
     public const string DefaultScene = "Intro";
     public const string SimulateCommand = "simulate";
     public const string ArenaCommand = "arena";
+    public const string SoakCommand = "soak";
 
     public int? Seed { get; init; }
     public string? PrefsPath { get; init; }
@@ -20,6 +21,7 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels at start, or null for the usual 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
     public int Games { get; init; } = 100;
+    public long Presses { get; init; } = 1_000_000;
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? RecordPath { get; init; }
@@ -39,6 +41,9 @@ public sealed record LaunchOptions
     /// <summary>True for <c>arena</c>: games on the rules alone, strategies against each other.</summary>
     public bool Arena => Command == ArenaCommand;
 
+    /// <summary>True for <c>soak</c>: random presses through every scene, checking that nothing breaks.</summary>
+    public bool Soak => Command == SoakCommand;
+
     /// <summary>One line saying what is wrong with the command line, or null.</summary>
     public string? Error { get; init; }
 
@@ -47,11 +52,12 @@ public sealed record LaunchOptions
 
     /// <summary>Where an option may be given: the window, a command, or several.</summary>
     [Flags]
-    public enum Runs { Window = 1, Simulate = 2, Arena = 4, All = Window | Simulate | Arena }
+    public enum Runs { Window = 1, Simulate = 2, Arena = 4, Soak = 8, All = Window | Simulate | Arena | Soak }
 
     static readonly Verb[] Commands =
     [
         new(SimulateCommand, Runs.Simulate, "play whole games without a window, all four seats automated, and print wins per seat, turns per game and games per second"),
+        new(SoakCommand, Runs.Soak, "press at random on every frame through every scene, seat 1 sometimes played by the bot, and stop at the first crash or broken rule"),
         new(ArenaCommand, Runs.Arena, "play strategies against each other on the rules alone (no table, no clock), seats turned each game, and print each one's wins with a 95 % interval"),
     ];
 
@@ -70,6 +76,7 @@ public sealed record LaunchOptions
         Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)}",
             $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
         Option.Int("--threads", "N", 1, Runs.Simulate | Runs.Arena, "threads to play on (all cores if not given; one with --prefs)", (o, n) => o with { Threads = n }),
+        Option.Int("--presses", "N", 1, Runs.Soak, "how many presses to make (1000000 if not given)", (o, n) => o with { Presses = n }),
         Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
         Option.Flag("--version", Runs.All, "print the game's version and exit", o => o with { Version = true }),
     ];

@@ -275,14 +275,14 @@ public static class Simulation
     }
 
     /// <summary>Audio that plays nothing and keeps nothing, for long runs.</summary>
-    sealed class SilentAudio : IAudioBackend
+    internal sealed class SilentAudio : IAudioBackend
     {
         public void PlayOnce(SoundSource source, Clip clip) { }
         public void Sync(IReadOnlyList<SoundSource> sources, Mixer mixer) { }
     }
 
     /// <summary>Checks, frame by frame, what must hold at the table.</summary>
-    sealed class TableWatch
+    internal sealed class TableWatch
     {
         readonly bool[] gone = new bool[52];
         readonly bool[] seen = new bool[52];
