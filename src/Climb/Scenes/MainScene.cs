@@ -83,6 +83,7 @@ public static class MainScene
         // Pause stays out of the list: a game won while paused must still be resumable.
         end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
 
+        table.Table.Add(new GameStatistics { turn = table.Turn, deck = table.Deck });
         BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
         BuildKeyboard(scene, controls, leave, seat1.Buttons);
     }

@@ -43,15 +43,19 @@ public static class MenuScene
 
         Ui.PushButton("Play", menu, 860, 250, 300, 64, "Play", Ui.Gold, Ui.Ink, ui.Play, 30);
         Ui.PushButton("Tutorial", menu, 860, 332, 300, 52, "How to play", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenTutorial);
-        Ui.PushButton("Settings", menu, 860, 400, 300, 52, "Settings", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenSettings);
-        Ui.PushButton("Credits", menu, 860, 468, 300, 52, "Credits", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenCredits);
+        Ui.PushButton("Settings", menu, 860, 396, 300, 52, "Settings", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenSettings);
+        // The panels come after the menu's buttons, so they draw over them.
+        var statistics = new StatisticsPanel();
+        Ui.PushButton("Statistics", menu, 860, 460, 300, 52, "Statistics", Rgba.Hex(0xE9E4D8), Ui.Ink, statistics.Open);
         var lastGames = menu.Add(new LastGames());
-        Ui.PushButton("Games", menu, 860, 536, 300, 52, "Last games", Rgba.Hex(0xE9E4D8), Ui.Ink, lastGames.Toggle);
+        Ui.PushButton("Games", menu, 860, 524, 300, 52, "Last games", Rgba.Hex(0xE9E4D8), Ui.Ink, lastGames.Toggle);
+        Ui.PushButton("Credits", menu, 860, 588, 300, 52, "Credits", Rgba.Hex(0xE9E4D8), Ui.Ink, ui.OpenCredits);
 
         ui.settings = SettingsPanel(menu, ui);
         ui.credits = CreditsPanel(menu, ui);
         (ui.tutorial, ui.tutorials) = TutorialPanel(menu, ui);
         GamesPanel(menu, lastGames);
+        statistics.Build(menu);
         menu.Add(ui);
 
         KeysHelpPanel.Build(scene);
@@ -98,6 +102,43 @@ public static class MenuScene
         Ui.Box("SettingsPanelTitle", window, 0, 14, w, 40).Text("Settings", 32, Ui.Gold, bold: true);
         Ui.IconButton("SettingsPanelClose", window, w - 50, 12, 38, "ui/close", ui.OpenSettings).Require<Button>().Shortcuts = [Keys.Escape];
         return panel;
+    }
+
+    /// <summary>The statistics: a figure per row, all games and each opponent level in columns, and Reset with a question first.</summary>
+    static void Build(this StatisticsPanel stats, SceneObject menu)
+    {
+        const float w = 800, h = 450, captionWidth = 230, columnWidth = 118, rowHeight = 44, top = 110;
+        SceneObject panel = Window(menu, "StatisticsPanel", w, h, "Statistics", stats.Close);
+        SceneObject window = panel.Children[0];
+        IReadOnlyList<string> levels = Progress.Statistics.Levels;
+        string[] headings = ["All games", .. levels];
+        for (int c = 0; c < headings.Length; c++)
+            Ui.Box("StatisticsHeading" + (c + 1), window, 40 + captionWidth + c * columnWidth, top - 40, columnWidth, 32).Text(headings[c], 20, Rgba.Hex(0xA9C7B3), bold: true);
+        stats.cells = new Label[StatisticsPanel.Rows.Length][];
+        for (int r = 0; r < StatisticsPanel.Rows.Length; r++)
+        {
+            float y = top + r * rowHeight;
+            Ui.Box("StatisticsRow" + (r + 1), window, 30, y - 4, w - 60, rowHeight - 4).Panel(Rgba.Hex(0x123524), 10f);
+            Ui.Box("StatisticsCaption" + (r + 1), window, 48, y, captionWidth, rowHeight - 12).Text(StatisticsPanel.Rows[r], 22, Ui.Cream, TextAlign.Left);
+            stats.cells[r] = new Label[headings.Length];
+            for (int c = 0; c < headings.Length; c++)
+                stats.cells[r][c] = Ui.Box("Statistic" + (r + 1) + "_" + (c + 1), window, 40 + captionWidth + c * columnWidth, y, columnWidth, rowHeight - 12)
+                    .Text(StatisticsPanel.None, 22, c == 0 ? Ui.Gold : Ui.Cream, bold: c == 0);
+        }
+        Ui.PushButton("StatisticsReset", window, 40, h - 66, 160, 46, "Reset", Rgba.Hex(0xE9E4D8), Ui.Ink, stats.AskReset, 22);
+
+        // The question covers the panel, so only its two answers can be pressed (and Esc keeps the figures).
+        SceneObject confirm = Ui.Box("StatisticsConfirm", window, 0, 0, w, h, shown: false);
+        confirm.Add(new Image(null, Rgba.Hex(0x000000, 0.55f)) { CornerRadius = 18f, CatchesPresses = true });
+        SceneObject box = Ui.Box("StatisticsConfirmBox", confirm, w / 2f - 230, h / 2f - 90, 460, 180);
+        box.Panel(Rgba.Hex(0x0A2016), 16f);
+        Ui.Box("StatisticsConfirmText", box, 0, 18, 460, 70).Text("Reset all statistics?\nThis cannot be undone.", 24, Ui.Cream);
+        Ui.PushButton("StatisticsConfirmReset", box, 40, 108, 170, 48, "Reset", Rgba.Hex(0xE07A5F), Ui.Ink, stats.ConfirmReset, 22);
+        Ui.PushButton("StatisticsKeep", box, 250, 108, 170, 48, "Keep", Ui.Gold, Ui.Ink, stats.KeepStatistics, 22).Require<Button>().Shortcuts = [Keys.Escape];
+
+        stats.panel = panel;
+        stats.confirm = confirm;
+        panel.Add(stats);
     }
 
     static SceneObject CreditsPanel(SceneObject menu, MenuUI ui)

@@ -39,8 +39,9 @@ public class MenuKeysTests
         host.Key(Keys.Up);
         Assert.Equal("Play", Focused(host));
         host.Key(Keys.Up);
-        Assert.Equal("Games", Focused(host));
+        Assert.Equal("Credits", Focused(host));
         host.Key(Keys.Up);
+        host.Key(Keys.Down);
         Assert.Equal("Credits", Focused(host));
 
         host.Key(Keys.Enter);
