@@ -73,7 +73,7 @@ public sealed record LaunchOptions
         Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
         Option.Path("--record", Runs.Window | Runs.Simulate, "keep the record of every game in this file instead of games.jsonl beside the settings file", (o, p) => o with { RecordPath = p }),
         Option.Int("--games", "N", 1, Runs.Simulate | Runs.Arena, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
-        Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)}",
+        Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Simulate | Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)} (simulate: {string.Join(",", Simulation.DefaultSeats)} if not given)",
             $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
         Option.Int("--threads", "N", 1, Runs.Simulate | Runs.Arena, "threads to play on (all cores if not given; one with --prefs)", (o, n) => o with { Threads = n }),
         Option.Int("--presses", "N", 1, Runs.Soak, "how many presses to make (1000000 if not given)", (o, n) => o with { Presses = n }),

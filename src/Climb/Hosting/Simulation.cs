@@ -13,8 +13,8 @@ using Climb.Table;
 namespace Climb.Hosting;
 
 /// <summary>
-/// Plays whole games without a window, all four seats automated (seat 1 by the bot pressing its
-/// controls), game time stepped as fast as the machine allows, checking the table's invariants.
+/// Plays whole games without a window, all four seats automated (seat 1 by its strategy pressing
+/// its controls), game time stepped as fast as the machine allows, checking the table's invariants.
 /// </summary>
 public static class Simulation
 {
@@ -23,6 +23,9 @@ public static class Simulation
 
     /// <summary>Game time after which a game that has not ended counts as stuck.</summary>
     public const double MaxGameSeconds = 3600;
+
+    /// <summary>The seats' strategies when none are named: the demo bot at seat 1, Normal opponents.</summary>
+    public static readonly IReadOnlyList<string> DefaultSeats = ["bot", "normal", "normal", "normal"];
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
@@ -36,9 +39,10 @@ public static class Simulation
         try
         {
             var records = RecordsFor(options, errors) is { } store ? new CountedRecords(store) : null;
-            SimulationResult result = Play(options.Games, options.Seed, prefs, records: records, threads: ThreadsFor(options));
+            SimulationResult result = Play(options.Games, options.Seed, prefs, records: records, threads: ThreadsFor(options), seats: options.Seats);
             double seconds = clock.Elapsed.TotalSeconds;
             if (records != null) CheckRecords(records, options.Seed, output);
+            output.WriteLine($"seats: {string.Join(",", options.Seats ?? DefaultSeats)}");
             output.WriteLine($"games: {result.Games}");
             int[] wins = result.Wins;
             for (int s = 0; s < 4; s++)
@@ -80,8 +84,11 @@ public static class Simulation
     /// own kept in memory (<paramref name="prefs"/> serves a run on one thread), and deals game k from
     /// the run's seed and k alone, so the games and their winners do not depend on the number of threads.
     /// </param>
-    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null, bool everyFrame = false, int threads = 1)
+    /// <param name="seats">The strategy of each seat by name (<see cref="DefaultSeats"/> if null); seat 1's plays through its controls.</param>
+    public static SimulationResult Play(int games, int? seed, IPreferences prefs, Action<Game>? afterEachTurn = null, IRecordStore? records = null, bool everyFrame = false, int threads = 1, IReadOnlyList<string>? seats = null)
     {
+        seats ??= DefaultSeats;
+        if (seats.Count != 4) throw new ArgumentException("one strategy per seat", nameof(seats));
         ArgumentOutOfRangeException.ThrowIfLessThan(threads, 1);
         int runSeed = seed ?? Random.Shared.Next();
         var winners = new int[games];
@@ -89,7 +96,7 @@ public static class Simulation
         threads = Math.Min(threads, Math.Max(1, games));
         if (threads == 1)
         {
-            new Player(prefs, records, afterEachTurn, everyFrame).PlayAll(runSeed, games, winners, turns);
+            new Player(prefs, records, afterEachTurn, everyFrame, seats).PlayAll(runSeed, games, winners, turns);
         }
         else
         {
@@ -101,7 +108,7 @@ public static class Simulation
             {
                 workers[t] = new Thread(() =>
                 {
-                    var player = new Player(new MemoryPrefs(), records == null ? null : new BufferedRecords(lines), afterEachTurn, everyFrame);
+                    var player = new Player(new MemoryPrefs(), records == null ? null : new BufferedRecords(lines), afterEachTurn, everyFrame, seats);
                     try { player.PlayClaimed(runSeed, claim, winners, turns); }
                     catch (Exception e) { failures.Enqueue((player.Current, e)); claim.Stop(); }
                 }, maxStackSize: 4 << 20) { IsBackground = true, Name = "simulate " + (t + 1) };
@@ -157,7 +164,7 @@ public static class Simulation
         readonly TableWatch watch = new();
         bool started;
 
-        public Player(IPreferences prefs, IRecordStore? records, Action<Game>? afterEachTurn, bool everyFrame)
+        public Player(IPreferences prefs, IRecordStore? records, Action<Game>? afterEachTurn, bool everyFrame, IReadOnlyList<string> seats)
         {
             this.afterEachTurn = afterEachTurn;
             this.everyFrame = everyFrame;
@@ -168,6 +175,9 @@ public static class Simulation
                 AutoPlayer bot = AutoPlayer.Attach(scene);
                 bot.thinkSeconds = 0f;
                 bot.pressSeconds = 0f;
+                bot.StrategyName = seats[0];
+                List<CardAI> ai = scene.Get<Turn>()!.ai;
+                for (int k = 0; k < ai.Count; k++) ai[k].PlaysAs = seats[k + 1];
             };
         }
 

@@ -56,6 +56,9 @@ public sealed class CardAI : Component
     /// <summary>The name of the strategy this seat plays by in this game, once it has had a turn.</summary>
     public string? StrategyName { get; private set; }
 
+    /// <summary>A strategy for this seat by name, in place of the Opponents setting; set before its first turn.</summary>
+    public string? PlaysAs { get; set; }
+
     void DecideMove()
     {
         // Everyone else passed since this seat's play: it leads again.
@@ -79,7 +82,7 @@ public sealed class CardAI : Component
     {
         if (strategy != null) return strategy;
         int seed = turn.Get<GameLog>()?.Seed ?? 0;
-        string name = GameSettings.OpponentLevel(Game.Prefs);
+        string name = PlaysAs ?? GameSettings.OpponentLevel(Game.Prefs);
         // Normal keeps its memory in this component's breakCards, so it is the one made with the seat.
         strategy = name == "normal" ? normal : StrategyFactory.Create(name, player, seed);
         StrategyName = name;

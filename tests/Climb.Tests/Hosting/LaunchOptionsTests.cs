@@ -51,6 +51,14 @@ public class LaunchOptionsTests
         Assert.Equal(["easy", "bot", "bot", "easy"], o.Seats);
     }
 
+    [Fact]
+    public void Simulate_takes_seats_by_name_and_plays_the_usual_ones_without()
+    {
+        Assert.Equal(["normal", "easy", "bot", "normal"], Parse("simulate", "--seats", "normal,easy,bot,normal").Seats);
+        Assert.Null(Parse("simulate", "--games", "5").Seats);
+        Assert.Equal(["bot", "normal", "normal", "normal"], Simulation.DefaultSeats);
+    }
+
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--seed")]
@@ -71,6 +79,9 @@ public class LaunchOptionsTests
     [InlineData("--size", "639x480")]
     [InlineData("--size", "1920x1080x2")]
     [InlineData("simulate", "--size", "1280x720")]
+    [InlineData("simulate", "--seats", "bot,normal,normal,genius")]
+    [InlineData("simulate", "--seats", "bot,normal,normal")]
+    [InlineData("--seats", "bot,normal,normal,normal")]
     [InlineData("arena", "--games", "10")]
     [InlineData("arena", "--seats", "easy,bot,bot")]
     [InlineData("arena", "--seats", "easy,bot,bot,genius")]

@@ -142,4 +142,27 @@ public class SimulationThreadTests
         Assert.Contains("one thread", errors.ToString());
         Assert.False(File.Exists(path));
     }
+
+    [Fact]
+    public void Each_seat_plays_by_the_strategy_named_for_it_seat_one_through_its_controls()
+    {
+        var seen = new HashSet<string>();
+        SimulationResult result = Simulation.Play(6, 8, new MemoryPrefs(), seats: ["normal", "easy", "bot", "normal"], afterEachTurn: game =>
+        {
+            Turn turn = game.ActiveScene!.Get<Turn>()!;
+            for (int k = 0; k < 3; k++)
+                if (turn.ai[k].StrategyName is { } name) seen.Add($"seat {k + 2}: {name}");
+            if (game.ActiveScene.Get<Climb.Human.AutoPlayer>() is { Plays: > 0 } bot) seen.Add($"seat 1 plays {bot.Plays - bot.Refusals}");
+        });
+        Assert.Equal(6, result.Winners.Count);
+        Assert.Contains("seat 2: easy", seen);
+        Assert.Contains("seat 3: bot", seen);
+        Assert.Contains("seat 4: normal", seen);
+        Assert.DoesNotContain(seen, s => s.StartsWith("seat 2: ") && s != "seat 2: easy");
+        Assert.Contains(seen, s => s.StartsWith("seat 1 plays"));
+
+        // Seat 1 is played by the Normal decision, not the bot's: the same deals go otherwise.
+        SimulationResult usual = Simulation.Play(6, 8, new MemoryPrefs(), seats: ["bot", "easy", "bot", "normal"]);
+        Assert.NotEqual(usual.AverageTurns, result.AverageTurns);
+    }
 }
