@@ -1,5 +1,6 @@
 using System.Numerics;
 using Climb.Cards;
+using Climb.Rules;
 using Climb.Table;
 
 namespace Climb.Records;
@@ -64,20 +65,17 @@ public static class RecordCheck
         return problems;
     }
 
-    static string? Shape(Move move)
-    {
-        int count = move.Count;
-        if (count is not (1 or 2 or 5)) return $"a play of {count} cards";
-        if (count == 2 && (int)move.CardAt(0).number != (int)move.CardAt(1).number) return "a pair of two numbers";
-        return null;
-    }
+    static string? Shape(Move move) =>
+        PlayRules.TryClassify(move.cards, out _) ? null
+        : move.Count is 1 or 2 or 5 ? $"{CardMask.ToText(move.cards)} make no play" : $"a play of {move.Count} cards";
 
     static string? Answers(Move move, Move top)
     {
-        if (move.Count != top.Count) return $"{move.Count} cards do not answer a play of {top.Count}";
-        // Singles and pairs are judged by their highest card; five-card plays by rules of their own.
-        if (move.Count < 5 && move.CardAt(move.Count - 1).value < top.CardAt(top.Count - 1).value)
-            return "does not beat the top play";
+        if (!PlayRules.TryClassify(move.cards, out Play play) || !PlayRules.TryClassify(top.cards, out Play onTable)) return null;
+        if (!Climb.Rules.Answers.MayAnswer(onTable.Kind, play.Kind)) return $"a {play.Kind} does not answer a {onTable.Kind}";
+        // Singles and pairs are judged by their card to beat; the five-card kinds by comparisons that
+        // differ between seat 1 and the computer seats.
+        if (play.Kind is PlayKind.Singles or PlayKind.Pairs && play.ToBeat < onTable.ToBeat) return "does not beat the top play";
         return null;
     }
 }

@@ -37,8 +37,11 @@ public class RecordCheckTests
         { "a card the seat never held", "2:5C", null, "does not hold" },
         { "a card played twice", "2:3D, 3:pass, 4:pass, 1:pass, 2:3D", null, "does not hold" },
         { "a lower single", "2:8C, 3:4H", null, "does not beat" },
-        { "a single answering a pair", "2:6C 6H, 3:AS", null, "do not answer" },
-        { "a pair of two numbers", "2:3D 4C", null, "a pair of two numbers" },
+        { "a single answering a pair", "2:6C 6H, 3:AS", null, "does not answer" },
+        { "a pair answering a five-card play", "2:6C 6H 6S 3D 3H, 3:AC AS", null, "does not answer" },
+        { "a lower five-card kind", "2:3D 3H 6C 6H 6S, 3:5D 6D 9D JD KD", null, "does not answer" },
+        { "a pair of two numbers", "2:3D 4C", null, "make no play" },
+        { "five cards that make nothing", "2:3D 4C 6C 8C KC", null, "make no play" },
         { "three cards at once", "2:6C 6H 6S", null, "a play of 3 cards" },
         { "a winner who still holds cards", "2:3D, 3:4H", 3, "nobody shed every card" },
     };
