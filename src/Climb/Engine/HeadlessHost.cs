@@ -54,7 +54,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Presses the control of that name, as a pointer would at its centre.</summary>
-    /// <returns>False when no shown, enabled control of that name would get the press.</returns>
+    /// <returns>False when no shown, enabled control of that name would get the press (nor any before the scene's first frame).</returns>
     public bool Press(string name)
     {
         SceneObject? target = Find(name);

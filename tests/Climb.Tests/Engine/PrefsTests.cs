@@ -151,6 +151,8 @@ public sealed class PrefsTests : IDisposable
                 File.WriteAllText(Path.Combine(folder, "kept.json"), Good);
                 return File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), "kept.json").FullName;
             }, 5, Outcome.ReadThroughLink));
+            cases.Add(new("a symbolic link to a file not made yet", folder =>
+                File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), "kept.json").FullName, null, Outcome.ReadThroughLink));
             cases.Add(new("a named pipe", folder =>
             {
                 string path = Path.Combine(folder, "prefs.json");
