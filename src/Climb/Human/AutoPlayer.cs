@@ -36,10 +36,10 @@ public sealed class AutoPlayer : Component
     int next;
     double due;
 
-    /// <summary>The strategy that chooses seat 1's plays, by its name in <see cref="StrategyFactory"/>.</summary>
+    /// <summary>The strategy that chooses seat 1's plays, by its name in <see cref="StrategyFactory"/>; set it before the table's first frame.</summary>
     public string StrategyName { get; set; } = "bot";
 
-    // Made at the first turn, seeded from the deal, so a seeded run plays the same game every time.
+    // Made with the table, seeded from the deal, so a seeded run plays the same game every time.
     IStrategy? strategy;
     readonly SeatRandom random = new(0);
 
@@ -78,6 +78,17 @@ public sealed class AutoPlayer : Component
     // Thinking and pressing follow the clock. Done turns back to waiting on the next frame that
     // runs, before any call of that frame could hand seat 1 the turn again.
     protected internal override bool IsSettled => MyTurn ? turn.paused || phase == Phase.Done : phase is Phase.Waiting or Phase.Done;
+
+    // The deal has been made by now (the table's components start first), so its seed is known.
+    protected internal override void OnFirstFrame() => Prepare();
+
+    void Prepare()
+    {
+        if (strategy != null) return;
+        int seed = turn.Get<GameLog>()?.Seed ?? 0;
+        strategy = StrategyFactory.Create(StrategyName, 1, seed);
+        random.Reseed(SeatRandom.Mix(seed, 1));
+    }
 
     protected internal override void OnFrame()
     {
@@ -118,13 +129,8 @@ public sealed class AutoPlayer : Component
             if (cardButtons[i].ShownInHierarchy && cardButtons[i].Get<PlayerCard>() is { selected: true })
                 presses.Add(cardButtons[i]);
 
-        if (strategy == null)
-        {
-            int seed = turn.Get<GameLog>()?.Seed ?? 0;
-            strategy = StrategyFactory.Create(StrategyName, 1, seed);
-            random.Reseed(SeatRandom.Mix(seed, 1));
-        }
-        Play play = strategy.Decide(SeatViews.For(turn, 1, playerTurn.player.cards, random));
+        Prepare();
+        Play play = strategy!.Decide(SeatViews.For(turn, 1, playerTurn.player.cards, random));
         if (play.IsPass)
         {
             presses.Add(passButton);

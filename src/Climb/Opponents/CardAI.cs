@@ -44,6 +44,8 @@ public sealed class CardAI : Component
         float pace = Pace.Factor(Game.Prefs);
         Invoke(nameof(DecideMove), 2f * pace);
         Invoke(nameof(PlayMove), 3f * pace);
+        // Made at the start of the seat's first turn rather than in the quiet frame of its decision.
+        Strategy();
     }
 
     // ---- Decision ----
