@@ -54,7 +54,7 @@ sealed class DesktopWindow : IDisposable
         renderer = new CanvasRenderer(fonts, atlas);
         audio = new RaylibAudio();
 
-        var game = new Game(GameScenes.Create(), prefs, audio, platform, options.Seed) { Records = new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)) };
+        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, audio, platform, options.Seed) { Records = new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)) };
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
 

@@ -47,6 +47,14 @@ public static class TutorialText
             "When the other three all pass, you lead again with anything.",
             [C(Three, Diamond)]),
 
+        new("Your controls",
+            "Press your cards to raise them, then Play; or Pass.\n" +
+            "The gold glow shows whose turn it is. TOP marks the player\n" +
+            "whose cards lie on the table. Dimmed cards cannot go now.\n" +
+            "Keys: ← → pick a card, Space raises it, Enter plays,\n" +
+            "P passes, Esc pauses. F1 shows every key.",
+            []),
+
         new("Levels",
             "Every game earns you experience, even a lost one.\n" +
             "A win earns 500 points for each level you have;\n" +

@@ -37,6 +37,7 @@ public sealed class MenuUI : Component
 
         lvlSystem = Game.FindWithTag(LVLSystem.Tag)!.Require<LVLSystem>();
         lvlSystem.hide = false;
+        FirstLaunch.OpenTutorialIfWanted(prefs, this);
     }
 
     public void UpdateBGMVol()

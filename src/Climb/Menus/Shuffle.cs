@@ -10,6 +10,8 @@ public sealed class Shuffle : Component
     public SoundSource audio = null!;
     public SceneObject skip = null!;
     public bool skipped;
+    /// <summary>The first launch's offer of the tutorial, which the end of the intro gives way to; null when there is none.</summary>
+    public FirstLaunch? offer;
 
     protected internal override void OnFirstFrame()
     {
@@ -20,6 +22,7 @@ public sealed class Shuffle : Component
     void LoadMainScene()
     {
         audio.Enabled = false;
+        if (offer?.Intercept() == true) return;
         Game.LoadScene("Main");
     }
 
@@ -33,7 +36,8 @@ public sealed class Shuffle : Component
     public void SkipShuffle()
     {
         if (skipped) return;
-        Game.LoadSceneInBackground("Main");
         skipped = true;
+        if (offer?.Intercept() == true) return;
+        Game.LoadSceneInBackground("Main");
     }
 }

@@ -11,8 +11,9 @@ public static class GameScenes
     public const string Main = "Main";
     public const string Review = "Review";
 
-    public static SceneLibrary Create() => new SceneLibrary()
-        .Add(Intro, IntroScene.Build)
+    /// <param name="firstLaunchOffer">Whether a first launch offers the tutorial before the first deal (the program's intro; not for demos or tests).</param>
+    public static SceneLibrary Create(bool firstLaunchOffer = false) => new SceneLibrary()
+        .Add(Intro, scene => IntroScene.Build(scene, firstLaunchOffer))
         .Add(Menu, MenuScene.Build)
         .Add(Main, MainScene.Build)
         .Add(Review, ReviewScene.Build);
