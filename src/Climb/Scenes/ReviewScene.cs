@@ -23,9 +23,11 @@ public static class ReviewScene
         felt.Add(new Image(Sprite.Named("ui/table")));
         var review = felt.Add(new GameReview { record = record });
 
-        Ui.Box("ReviewTitle", felt, 24, 12, 300, 40).Text("Review", 32, Ui.Gold, TextAlign.Left, bold: true);
+        // What sits at an edge of the canvas stays at that edge of a window of another shape.
+        SceneObject heading = scene.Add(Ui.Box("ReviewHeading", null, 24, 12, 560, 66).KeepTo(Ui.TopLeft));
+        Ui.Box("ReviewTitle", heading, 0, 0, 300, 40).Text("Review", 32, Ui.Gold, TextAlign.Left, bold: true);
         string info = record == null ? "" : $"{record.DateText}  •  {record.ResultText}  •  {record.MovesText}  •  Deal {record.Seed}";
-        Ui.Box("ReviewInfo", felt, 24, 50, 520, 26).Text(info, 18, Rgba.Hex(0xCFE8D6), TextAlign.Left);
+        Ui.Box("ReviewInfo", heading, 0, 38, 560, 26).Text(info, 18, Rgba.Hex(0xCFE8D6), TextAlign.Left);
 
         // Seats where they sit at the table: 1 at the bottom, 2 left, 3 top, 4 right.
         review.hands =
@@ -57,7 +59,7 @@ public static class ReviewScene
         SceneObject play = Controls(scene, "ReviewPlay", bx + 2 * (bw + gap), by, bw, "Play", review.PlayOrPause, Keys.Space, gold: true);
         Controls(scene, "ReviewNext", bx + 3 * (bw + gap), by, bw, "Next →", review.Next, Keys.Right);
         review.playText = play.Find("ReviewPlayLabel")!.Require<Label>();
-        scene.Add(Ui.IconButton("ReviewClose", null, 1214, 14, 52, "ui/close", review.Close)).Require<Button>().Shortcuts = [Keys.Escape];
+        scene.Add(Ui.IconButton("ReviewClose", null, 1214, 14, 52, "ui/close", review.Close).KeepTo(Ui.TopRight)).Require<Button>().Shortcuts = [Keys.Escape];
     }
 
     static SceneObject Controls(Scene scene, string name, float x, float y, float w, string caption, Action press, Keys key, bool gold = false)
@@ -72,7 +74,7 @@ public static class ReviewScene
     {
         const int slots = 13;
         float cardW = card.X, cardH = card.Y;
-        SceneObject area = scene.Add(Ui.Box("ReviewSeat" + seat, null, x, y, w, h));
+        SceneObject area = scene.Add(Ui.Box("ReviewSeat" + seat, null, x, y, w, h).KeepTo(seat switch { 1 => Ui.Bottom, 2 => Ui.Left, 3 => Ui.Top, _ => Ui.Right }));
         SceneObject glow = Ui.Box("ReviewGlow" + seat, area, -8, -8, w + 16, h + 16, shown: false);
         glow.Add(new Image(Sprite.Named("ui/glow"), Ui.Gold) { CornerRadius = 20f });
         review.glows.Add(glow);
