@@ -153,6 +153,9 @@ public sealed class PrefsTests : IDisposable
             }, 5, Outcome.ReadThroughLink));
             cases.Add(new("a symbolic link to a file not made yet", folder =>
                 File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), "kept.json").FullName, null, Outcome.ReadThroughLink));
+            // Only where permissions hold: an administrator reads the file regardless.
+            if (!CanReadUnreadable())
+                cases.Add(new("without permission to read it", Unreadable(Content(Good)), null, Outcome.LeftAlone));
             cases.Add(new("a named pipe", folder =>
             {
                 string path = Path.Combine(folder, "prefs.json");
@@ -163,6 +166,30 @@ public sealed class PrefsTests : IDisposable
                 File.CreateSymbolicLink(Path.Combine(folder, "prefs.json"), "/dev/zero").FullName, null, Outcome.LeftAlone));
         }
         return cases;
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    static Func<string, string> Unreadable(Func<string, string> make) => Then(make, p => File.SetUnixFileMode(p, UnixFileMode.None));
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    static bool CanReadUnreadable()
+    {
+        string probe = Path.Combine(Path.GetTempPath(), $"climb-probe-{Guid.NewGuid():N}");
+        File.WriteAllText(probe, "x");
+        try
+        {
+            File.SetUnixFileMode(probe, UnixFileMode.None);
+            File.ReadAllBytes(probe);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        finally
+        {
+            File.Delete(probe);
+        }
     }
 
     [Theory]
@@ -221,5 +248,11 @@ public sealed class PrefsTests : IDisposable
         e => e.LinkTarget is { } target ? "link to " + target
             : e is DirectoryInfo ? "directory"
             : !JsonFilePrefs.IsRegularFile(e.FullName) ? "not a regular file"
-            : Convert.ToHexString(File.ReadAllBytes(e.FullName)));
+            : BytesOf(e.FullName));
+
+    static string BytesOf(string path)
+    {
+        try { return Convert.ToHexString(File.ReadAllBytes(path)); }
+        catch (UnauthorizedAccessException) { return $"unreadable, {new FileInfo(path).Length} bytes"; }
+    }
 }
