@@ -74,4 +74,13 @@ public static class MainNames
     public static string Reveal(int seat) => "Reveal" + seat;
     public static string RevealCard(int seat, int card) => Reveal(seat) + "Card" + card;
     public static string RevealClose(int seat) => Reveal(seat) + "Close";
+    /// <summary>The tab naming the seat on its reveal panel.</summary>
+    public static string RevealTitle(int seat) => Reveal(seat) + "Title";
+
+    /// <summary>The end of a game: the award row ("+500 XP", the bar filling) and the level-up banner.</summary>
+    public const string Award = "Award";
+    public const string AwardLevel = "AwardLevel";
+    public const string AwardBar = "AwardBar";
+    public const string AwardGained = "AwardGained";
+    public const string LevelUp = "LevelUp";
 }

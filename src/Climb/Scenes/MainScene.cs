@@ -41,7 +41,8 @@ public static class MainScene
         SeatOneControls controls = BuildSeatOneControls(scene, playerTurn);
         notices.AddPrompts(scene);
         List<CardHand> hands = [seat1.Hand, .. computers.Select(c => c.Hand)];
-        EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3));
+        EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3), computers);
+        BuildAward(scene, table.Turn);
 
         WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
         motion.log = table.Log;
@@ -169,7 +170,8 @@ public static class MainScene
         var wins = new List<SceneObject>(4);
         for (int s = 0; s < 4; s++)
         {
-            var (win, _, _) = Ui.Notice(MainNames.Win(s + 1), null, 340, 222, 600, 70, WinTexts[s], 52, Ui.Gold, Rgba.Hex(0x0B2A1A, 0.9f));
+            // Under the pile, so the last play stays in sight.
+            var (win, _, _) = Ui.Notice(MainNames.Win(s + 1), null, 340, 410, 600, 56, WinTexts[s], 42, Ui.Gold, Rgba.Hex(0x0B2A1A, 0.9f));
             wins.Add(win);
         }
 
@@ -325,12 +327,12 @@ public static class MainScene
         // Wide enough to cover a window of any shape the table is laid out for.
         SceneObject shade = scene.Add(Ui.Box(MainNames.PauseShade, null, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height, shown: false));
         shade.Panel(Rgba.Hex(0x000000, 0.55f), 0f);
-        Ui.Box(MainNames.Paused, shade, Canvas.Width, Canvas.Height + 130, Canvas.Width, 90).Text("Paused", 72, Ui.Cream, bold: true);
+        Ui.Box(MainNames.Paused, shade, Canvas.Width, Canvas.Height + 288, Canvas.Width, 90).Text("Paused", 72, Ui.Cream, bold: true);
 
         SceneObject pause = scene.Add(Ui.IconButton(MainNames.Pause, null, 1206, 14, 60, "ui/pause", turn.Pause).KeepTo(Ui.TopRight));
         pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>(), shade = shade });
-        SceneObject home = scene.Add(Ui.PushButton(MainNames.Home, null, 500, 420, 130, 48, "Home", Rgba.Hex(0xE9E4D8), Ui.Ink, turn.Home));
-        SceneObject restart = scene.Add(Ui.PushButton(MainNames.Restart, null, 650, 420, 130, 48, "Restart", Ui.Gold, Ui.Ink, turn.Restart));
+        SceneObject home = scene.Add(EndRowButton(MainNames.Home, 0, "Home", Rgba.Hex(0xE9E4D8), turn.Home));
+        SceneObject restart = scene.Add(EndRowButton(MainNames.Restart, 1, "Restart", Ui.Gold, turn.Restart));
         home.Hide();
         restart.Hide();
         return new TableControls(pause, shade, home, restart);
@@ -339,25 +341,41 @@ public static class MainScene
     /// <summary>Review, beside the reveal once the game is over: the game again, move by move, every hand face up.</summary>
     static void BuildReviewControl(Scene scene, GameLog log)
     {
-        SceneObject review = scene.Add(Ui.PushButton(MainNames.ReviewGame, null, 690, 484, 130, 48, "Review", Rgba.Hex(0xE9E4D8), Ui.Ink,
+        SceneObject review = scene.Add(EndRowButton(MainNames.ReviewGame, 3, "Review", Rgba.Hex(0xE9E4D8),
             () => scene.Game.LoadScene(GameScenes.Review, log.ToRecord())));
         review.Require<Button>().Shortcuts = [Keys.R];
         review.Hide();
         log.review = review;
     }
 
-    /// <summary>The end-of-game reveal: the eye, and a panel per computer seat showing what it still holds.</summary>
-    static EndParts BuildEndReveal(Scene scene, CardSprite faces, List<CardHand> computerHands)
+    /// <summary>
+    /// The row of controls under the win banner once the game is over (Home and Restart also
+    /// show there while paused): Home, Restart, "Show cards", and a fourth place for Review.
+    /// </summary>
+    public static RectF EndRowSlot(int slot) => new(640f - (4 * EndRowWidth + 3 * EndRowGap) / 2f + slot * (EndRowWidth + EndRowGap), 508f, EndRowWidth, 44f);
+
+    const float EndRowWidth = 150f, EndRowGap = 14f;
+
+    static SceneObject EndRowButton(string name, int slot, string caption, Rgba face, Action onPress)
+    {
+        RectF r = EndRowSlot(slot);
+        return Ui.PushButton(name, null, r.X, r.Y, r.Width, r.Height, caption, face, Ui.Ink, onPress, 22);
+    }
+
+    /// <summary>The end-of-game reveal: "Show cards", and a panel per computer seat, over its face-down cards, showing what it still holds.</summary>
+    static EndParts BuildEndReveal(Scene scene, CardSprite faces, List<CardHand> computerHands, List<ComputerSeatParts> seats)
     {
         var end = new End { cards = faces, hands = computerHands };
-        // The reveal panels open clear of the pile, the win banner and the buttons below the pile.
-        SceneObject eye = scene.Add(Ui.IconButton(MainNames.Eye, null, 614, 482, 52, "ui/eye", end.ShowHand, shown: false));
-        var (reveal2, slots2) = RevealPanel(scene, 2, 168, 420, Ui.TopLeft, end);
-        var (reveal3, slots3) = RevealPanel(scene, 3, 852, 12, Ui.TopLeft, end);
-        var (reveal4, slots4) = RevealPanel(scene, 4, 1112, 420, Ui.TopRight, end);
+        SceneObject eye = scene.Add(EndRowButton(MainNames.Eye, 2, RevealCaption.Show, Rgba.Hex(0xCFE8D6), end.ShowHand));
+        eye.Hide();
+        // Each panel lies where the seat's face-down cards were, its title tab over the seat's name.
+        var (reveal2, slots2) = RevealPanel(scene, 2, 20, 224, Ui.TopLeft, end, seats[0]);
+        var (reveal3, slots3) = RevealPanel(scene, 3, 640, 46, Ui.Top, end, seats[1]);
+        var (reveal4, slots4) = RevealPanel(scene, 4, 1260, 224, Ui.TopRight, end, seats[2]);
         reveal2.KeepTo(Ui.Left);
         reveal3.KeepTo(Ui.Top);
         reveal4.KeepTo(Ui.Right);
+        eye.Add(new RevealCaption { caption = eye.Find(MainNames.Eye + "Label")!.Require<Label>(), panels = [reveal2, reveal3, reveal4] });
         scene.Add(new SceneObject(MainNames.End)).Add(end);
         end.eye = eye;
         end.handImg = [reveal2, reveal3, reveal4];
@@ -448,6 +466,35 @@ public static class MainScene
         return new TrickMarkParts(mark, cards, pass);
     }
 
+    /// <summary>Under the win banner: the award ("+500 XP") beside the experience bar filling up; and the level-up's own banner.</summary>
+    static void BuildAward(Scene scene, Turn turn)
+    {
+        SceneObject row = scene.Add(Ui.Box(MainNames.Award, null, 360, 472, 560, 30, shown: false));
+        Label level = Ui.Box(MainNames.AwardLevel, row, 0, 0, 110, 30).Text("", 20, Ui.Cream, TextAlign.Left, bold: true);
+        SceneObject track = Ui.Box(MainNames.AwardBar, row, 112, 8, 320, 14);
+        Image bar = track.Add(new Image(Sprite.Named("ui/bar"), Ui.Gold) { Fill = 0f });
+        Label gained = Ui.Box(MainNames.AwardGained, row, 440, 0, 120, 30).Text("", 22, Ui.Gold, TextAlign.Right, bold: true);
+
+        var (levelUp, levelUpText, _) = Ui.Notice(MainNames.LevelUp, null, 390, 196, 500, 64, "", 48, Ui.Gold, Rgba.Hex(0x0B2A1A, 0.92f));
+        levelUp.Add(new Disappear { timer = 3f });
+        scene.Add(levelUp);
+        // The win sound, a third higher: the same fanfare, its own moment.
+        SceneObject watch = scene.Add(new SceneObject(MainNames.Award + "Watch"));
+        var source = watch.Add(new SoundSource(Mixer.Effects) { Pitch = 1.26f });
+        watch.Add(new EndAward
+        {
+            turn = turn,
+            row = row,
+            gained = gained,
+            level = level,
+            bar = bar,
+            levelUp = levelUp,
+            levelUpText = levelUpText,
+            source = source,
+            levelUpSFX = GameSounds.Win,
+        });
+    }
+
     // ---- Pieces ----
 
     static SceneObject Glow(string name, SceneObject parent, float x, float y, float w, float h)
@@ -504,7 +551,7 @@ public static class MainScene
         return loading;
     }
 
-    static (SceneObject Panel, List<SceneObject> Slots) RevealPanel(Scene scene, int seat, float x, float y, Vector2 pivot, End end)
+    static (SceneObject Panel, List<SceneObject> Slots) RevealPanel(Scene scene, int seat, float x, float y, Vector2 pivot, End end, ComputerSeatParts owner)
     {
         var panel = new SceneObject(MainNames.Reveal(seat)) { Pivot = pivot, Position = new Vector2(x, y), Size = new Vector2(330, 140) };
         panel.Shown = false;
@@ -517,10 +564,18 @@ public static class MainScene
             slot.Add(new Image(Sprite.CardBack));
             slots.Add(slot);
         }
-        var close = new SceneObject(MainNames.RevealClose(seat), panel) { Anchor = Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(-4, 4), Size = new Vector2(26, 26) };
+        // The close control sits on the corner away from the seat's name tab.
+        bool closeLeft = pivot == Ui.TopRight;
+        var close = new SceneObject(MainNames.RevealClose(seat), panel) { Anchor = closeLeft ? Ui.TopLeft : Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(closeLeft ? 4 : -4, 4), Size = new Vector2(26, 26) };
         close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
         close.Add(new Button(() => end.CloseHand(panel)));
         panel.Add(new EndRect { img = slots });
+        panel.Add(new RevealInPlace { covers = [.. owner.Actor.handImg, owner.Actor.loadingUI] });
+        // The tab names the seat where the seat's own name stands, on the panel's side that faces it.
+        Vector2 corner = pivot;
+        var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(140, 28) };
+        tab.Panel(Rgba.Hex(0x0B1F16, 0.88f), 10f);
+        Ui.Fill(MainNames.RevealTitle(seat) + "Text", tab).Text("Seat " + seat, 20, Ui.Cream, bold: true);
         return (panel, slots);
     }
 }
