@@ -24,6 +24,7 @@ sealed class DesktopWindow : IDisposable
     RaylibAudio audio = null!;
     readonly DesktopPlatform platform = new();
     readonly WindowIcon icon = new();
+    readonly IdleWait idle = new();
     bool iconSet;
 
     public DesktopWindow(LaunchOptions options) => this.options = options;
@@ -64,6 +65,7 @@ sealed class DesktopWindow : IDisposable
         int frame = 0;
         bool firstFrameReported = false;
         bool screenshotFailed = false;
+        bool keysTaken = false;
 
         while (!Raylib.WindowShouldClose() && !platform.QuitRequested)
         {
@@ -88,7 +90,9 @@ sealed class DesktopWindow : IDisposable
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.QueuePress(pointer);
             game.Drag(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) keeper.ToggleFullScreen();
-            DesktopKeys.Forward(game);
+            // After a rest the keys of the last poll are already in the game.
+            if (!keysTaken) DesktopKeys.Forward(game);
+            keysTaken = false;
 
             game.Step(dt);
 
@@ -115,6 +119,16 @@ sealed class DesktopWindow : IDisposable
                     ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
                     icon.Start();
                 }
+            }
+            else if (options.Frames == null && game.IsSettled && atlas.HasFaces && !icon.Pending)
+            {
+                // Nothing moves and nothing will before the next due call: sleep until then or
+                // until input comes, and let the game clock pass the time slept in one go.
+                idle.Sleep(game, audio);
+                keysTaken = true;
+                double woke = frameClock.Elapsed.TotalSeconds;
+                game.PassIdleTime(woke - last);
+                last = woke;
             }
             else
             {

@@ -91,6 +91,16 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         stopScratch.Clear();
     }
 
+    /// <summary>Whether a looping stream is playing, which wants refilling while the window sleeps.</summary>
+    public bool HasMusic => loops.Count > 0;
+
+    /// <summary>Refills the looping streams, so music plays on while the window sleeps between frames.</summary>
+    public void KeepPlaying()
+    {
+        foreach (LoopVoice loop in loops.Values)
+            if (loop.Playing) Raylib.UpdateMusicStream(loop.Stream);
+    }
+
     Voices VoicesOf(Clip clip)
     {
         if (sounds.TryGetValue(clip, out Voices? voices)) return voices;

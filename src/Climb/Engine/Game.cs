@@ -253,13 +253,12 @@ public sealed class Game
 
     /// <summary>
     /// Passes <paramref name="realSeconds"/> of idle time at once, as a window does after sleeping
-    /// through frames in which nothing would have run. Only while <see cref="IsSettled"/>.
+    /// through frames in which nothing would have run: the game was <see cref="IsSettled"/> all
+    /// along, and woke no later than the next due call.
     /// </summary>
     public void PassIdleTime(double realSeconds)
     {
-        if (realSeconds <= 0) return;
-        if (!IsSettled) throw new InvalidOperationException("Idle time can pass only while the game is settled.");
-        Time.Now += realSeconds * Time.Scale;
+        if (realSeconds > 0) Time.Now += realSeconds * Time.Scale;
     }
 
     /// <summary>Routes a press at once: to the top-most shown element under the point that catches presses.</summary>
