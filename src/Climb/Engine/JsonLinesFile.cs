@@ -29,14 +29,19 @@ public sealed class JsonLinesFile : IRecordStore
     public static string BesideSettings(string prefsPath) =>
         System.IO.Path.Combine(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(prefsPath))!, "games.jsonl");
 
-    public bool Append(string line)
+    public bool Append(string line) => AppendAll([line]);
+
+    /// <summary>Adds lines at the end with one rewrite of the file.</summary>
+    public bool AppendAll(IReadOnlyList<string> added)
     {
-        if (line.Contains('\n')) throw new ArgumentException("A journal entry is one line.", nameof(line));
+        for (int i = 0; i < added.Count; i++)
+            if (added[i].Contains('\n')) throw new ArgumentException("A journal entry is one line.", nameof(added));
+        if (added.Count == 0) return true;
         string temp = Path + ".tmp";
         try
         {
             List<string> lines = Read();
-            lines.Add(line);
+            lines.AddRange(added);
             int from = Math.Max(0, lines.Count - Keep);
             string folder = System.IO.Path.GetDirectoryName(Path)!;
             Directory.CreateDirectory(folder);

@@ -117,8 +117,7 @@ public static class Simulation
             foreach (Thread w in workers) w.Join();
             // The first game in order that failed stops the run, as it would on one thread.
             if (failures.OrderBy(f => f.Game).FirstOrDefault() is { Error: { } error }) ExceptionDispatchInfo.Throw(error);
-            if (records != null)
-                foreach (var (_, _, line) in lines.OrderBy(l => l.Game).ThenBy(l => l.Order)) records.Append(line);
+            records?.AppendAll([.. lines.OrderBy(l => l.Game).ThenBy(l => l.Order).Select(l => l.Line)]);
         }
         return new SimulationResult(games, winners, games == 0 ? 0 : (double)turns.Sum(t => (long)t) / games);
     }
@@ -278,6 +277,14 @@ public static class Simulation
             // Only records written one after the other at the end of the file can be read back as this run's.
             if (!store.Append(line)) { Written = 0; return false; }
             Written++;
+            return true;
+        }
+
+        public bool AppendAll(IReadOnlyList<string> lines)
+        {
+            Appended += lines.Count;
+            if (!store.AppendAll(lines)) { Written = 0; return false; }
+            Written += lines.Count;
             return true;
         }
 

@@ -125,6 +125,11 @@ public sealed partial class RecordTests : IDisposable
         Assert.Equal("{\"n\":1002}", lines[^1]);
         Assert.Equal(lines, journal.ReadAll());
         Assert.Equal(["games.jsonl"], Directory.GetFiles(folder).Select(Path.GetFileName));
+
+        // Many at once (a simulation's games) trim the same way.
+        Assert.True(journal.AppendAll([.. Enumerable.Range(1003, 5).Select(i => $"{{\"n\":{i}}}")]));
+        lines = File.ReadAllLines(path);
+        Assert.Equal((1000, "{\"n\":8}", "{\"n\":1007}"), (lines.Length, lines[0], lines[^1]));
     }
 
     public static TheoryData<string> Unwritable => ["folder in the way", "file in the way of the folder", "temporary file blocked"];
