@@ -28,7 +28,8 @@ public static class Arena
         // Per game: the index into `seats` of the winner.
         var winners = new byte[games];
         var turns = new int[games];
-        const int Block = 64;
+        // Whole deals per block, so that a table deals each deal once; small, so that slow strategies spread over every thread.
+        const int Block = 8;
         int blocks = (games + Block - 1) / Block;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, blocks, new ParallelOptions { MaxDegreeOfParallelism = threads },

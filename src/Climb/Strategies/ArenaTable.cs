@@ -19,6 +19,9 @@ internal sealed class ArenaTable
     int? lastDeal;
     readonly SeatRandom[] randoms = [new(0), new(0), new(0), new(0)];
 
+    /// <summary>Called before each decision with the turn's number and the four hands, which it may change.</summary>
+    internal Action<int, ulong[]>? BeforeDecision { get; set; }
+
     /// <summary>Turns taken in the last game, passes included.</summary>
     public int Turns { get; private set; }
 
@@ -65,6 +68,7 @@ internal sealed class ArenaTable
         for (Turns = 1; Turns <= MostTurns; Turns++)
         {
             int s = table.turn - 1;
+            BeforeDecision?.Invoke(Turns, hands);
             var view = new SeatView(table.turn, hands[s], played, counts, table, passed, randoms[s]);
             Play play = seats[s].Decide(view);
             table.StartDecision();

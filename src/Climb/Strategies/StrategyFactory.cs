@@ -18,6 +18,7 @@ public static class StrategyFactory
     [
         new("easy", "Easy", true, (_, _) => new EasyStrategy()),
         new("normal", "Normal", true, (_, _) => new NormalStrategy()),
+        new("hard", "Hard", true, (_, _) => new HardStrategy()),
         new("bot", "Bot", false, (_, _) => new BotStrategy()),
     ];
 

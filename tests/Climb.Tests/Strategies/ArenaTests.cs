@@ -19,6 +19,14 @@ public class ArenaTests
     }
 
     [Fact]
+    public void Hard_seats_play_the_same_games_on_one_thread_or_four()
+    {
+        // Hard samples from its own random source; each game seeds it from the run's seed alone.
+        string[] seats = ["hard", "normal", "normal", "hard"];
+        Assert.Equal(Arena.Play(seats, 8, 3, threads: 1).Lines, Arena.Play(seats, 8, 3, threads: 4).Lines);
+    }
+
+    [Fact]
     public void Every_strategy_sits_in_every_chair_so_the_order_of_the_seats_does_not_matter()
     {
         // Neither strategy draws on its random source, so only the chairs could tell the runs apart.

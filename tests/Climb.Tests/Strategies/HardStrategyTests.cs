@@ -1,0 +1,120 @@
+using Climb.Rules;
+using Climb.Strategies;
+
+namespace Climb.Tests.Strategies;
+
+public class HardStrategyTests
+{
+    /// <summary>Passes every decision on to a strategy and keeps what it laid, turn by turn.</summary>
+    sealed class Recorder(IStrategy inner) : IStrategy
+    {
+        public readonly List<(int Turn, Play Play, TableState Table)> Decisions = [];
+        public int Turn;
+
+        public Play Decide(in SeatView view)
+        {
+            Play play = inner.Decide(view);
+            Decisions.Add((Turn, play, view.Table));
+            return play;
+        }
+    }
+
+    static (Recorder Hard, ArenaTable Table) Game(int hardSeat, int deal, Action<int, ulong[]>? meddle, int playouts = 400)
+    {
+        var hard = new Recorder(new HardStrategy(playouts));
+        var seats = new IStrategy[4];
+        for (int s = 0; s < 4; s++) seats[s] = s == hardSeat - 1 ? hard : new NormalStrategy();
+        var table = new ArenaTable();
+        table.BeforeDecision = (turn, hands) =>
+        {
+            hard.Turn = turn;
+            meddle?.Invoke(turn, hands);
+        };
+        table.Play(seats, deal, [11, 12, 13, 14], game: 1);
+        return (hard, table);
+    }
+
+    [Theory]
+    [InlineData(1, 5, 3)]
+    [InlineData(2, 8, 6)]
+    [InlineData(3, 21, 9)]
+    [InlineData(4, 34, 12)]
+    public void Swapping_cards_between_two_other_hands_never_changes_its_decision(int hardSeat, int deal, int swapAtDecision)
+    {
+        var (plain, _) = Game(hardSeat, deal, null);
+        Assume(plain.Decisions.Count > swapAtDecision, "the game ends too soon for the swap");
+        int turn = plain.Decisions[swapAtDecision].Turn;
+
+        // Just before that decision, every card the two seats after this one can trade (the lowest
+        // of one for the highest of the other, and so on) changes hands; counts and the pile stay.
+        int a = hardSeat % 4, b = (hardSeat + 1) % 4;
+        var (swapped, _) = Game(hardSeat, deal, (t, hands) =>
+        {
+            if (t != turn) return;
+            ulong ha = hands[a], hb = hands[b];
+            int n = Math.Min(CardMask.Count(ha), CardMask.Count(hb));
+            ulong give = 0, take = 0;
+            for (int k = 0; k < n; k++)
+            {
+                give |= CardMask.Of(CardMask.PopLowest(ref ha));
+                int high = CardMask.Highest(hb);
+                take |= CardMask.Of(high);
+                hb &= ~CardMask.Of(high);
+            }
+            Assert.NotEqual(0UL, give);
+            hands[a] = (hands[a] & ~give) | take;
+            hands[b] = (hands[b] & ~take) | give;
+        });
+
+        Assert.Equal(plain.Decisions[swapAtDecision], swapped.Decisions[swapAtDecision]);
+    }
+
+    static void Assume(bool condition, string why) => Assert.True(condition, why);
+
+    [Fact]
+    public void Every_play_it_lays_is_one_the_table_accepts_and_the_same_seed_gives_the_same_game()
+    {
+        for (int deal = 1; deal <= 4; deal++)
+        {
+            var (first, _) = Game(deal, deal, null);
+            var (again, _) = Game(deal, deal, null);
+            Assert.Equal(first.Decisions, again.Decisions);
+            foreach ((_, Play play, TableState table) in first.Decisions)
+                if (!play.IsPass) Assert.True(PlayRules.Accepts(play, table), $"{play} on {table}");
+        }
+    }
+
+    // name, own hand, table (top, asks, card to beat), the others' card counts, expected play.
+    public static TheoryData<string, string, int, PlayKind, string, int, string> Endings => new()
+    {
+        { "it lays a pair that empties its hand", "5D 5C", 3, PlayKind.Pairs, "4S", 8, "5D 5C" },
+        { "it leads the five cards that empty its hand", "3C 4D 5H 6S 7C", 2, PlayKind.Anything, "", 8, "3C 4D 5H 6S 7C" },
+        { "a two on the ace beats passing", "2S 9D 9H", 3, PlayKind.Singles, "AS", 10, "2S" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Sees_a_way_out(string name, string hand, int top, PlayKind asks, string highest, int others, string expected)
+    {
+        _ = name;
+        ulong cards = CardMask.Parse(hand);
+        // Seat 2 to move; a lead is its own play come back round.
+        TableState table = asks == PlayKind.Anything
+            ? new TableState(2, 2, PlayKind.Singles, 0)
+            : new TableState(2, top, asks, CardMask.Parse(highest) is var h ? CardMask.Lowest(h) : 0);
+        // The others hold the highest cards left; everything else is on the pile.
+        ulong unseen = 0, pool = CardMask.All & ~cards & ~CardMask.Of(table.currentHighest);
+        for (int k = 0; k < 3 * others; k++)
+        {
+            int high = CardMask.Highest(pool);
+            unseen |= CardMask.Of(high);
+            pool &= ~CardMask.Of(high);
+        }
+        ulong played = CardMask.All & ~cards & ~unseen;
+        var view = new SeatView(2, cards, played, [others, CardMask.Count(cards), others, others], table, 0, new Random(3));
+
+        Play play = new HardStrategy(300).Decide(view);
+
+        Assert.Equal(CardMask.Parse(expected), play.Cards);
+    }
+}
