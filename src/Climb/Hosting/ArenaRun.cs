@@ -17,6 +17,8 @@ public static class ArenaRun
             ArenaResult result = Arena.Play(seats, options.Games, seed, threads);
             output.WriteLine($"arena: {result.Games} games, seats {string.Join(",", seats)}, seed {seed}, {threads} threads");
             foreach (ArenaResult.Line line in result.Lines) output.WriteLine(line.ToString());
+            // A strategy against copies of itself: the first seat alone shows whether the table is fair.
+            if (seats.Skip(1).Contains(seats[0])) output.WriteLine(result.Seats[0] with { Name = seats[0] + " (first seat)" });
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "average turns per game: {0:F1}", result.AverageTurns));
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "games per second: {0:F0} ({1:F1} s)", result.GamesPerSecond, result.Seconds));
             return 0;

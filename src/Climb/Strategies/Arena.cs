@@ -66,8 +66,16 @@ public static class Arena
                 if (seats[winners[g]] == name) wins++;
             lines.Add(new ArenaResult.Line(name, chairsHeld, (long)games * chairsHeld, wins));
         }
+        var entries = new List<ArenaResult.Line>();
+        for (int e = 0; e < 4; e++)
+        {
+            int wins = 0;
+            for (int g = 0; g < games; g++)
+                if (winners[g] == e) wins++;
+            entries.Add(new ArenaResult.Line(seats[e], 1, games, wins));
+        }
         long allTurns = 0;
         foreach (int t in turns) allTurns += t;
-        return new ArenaResult(games, lines, games == 0 ? 0 : (double)allTurns / games, seconds, threads);
+        return new ArenaResult(games, lines, entries, games == 0 ? 0 : (double)allTurns / games, seconds, threads);
     }
 }

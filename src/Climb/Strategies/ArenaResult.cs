@@ -2,8 +2,11 @@ using System.Globalization;
 
 namespace Climb.Strategies;
 
-/// <summary>What an arena run found: each strategy's wins, and how fast the games went.</summary>
-public sealed record ArenaResult(int Games, IReadOnlyList<ArenaResult.Line> Lines, double AverageTurns, double Seconds, int Threads)
+/// <summary>
+/// What an arena run found: each strategy's wins (<see cref="Lines"/>, its chairs together), each
+/// seat of the line-up's own wins (<see cref="Seats"/>), and how fast the games went.
+/// </summary>
+public sealed record ArenaResult(int Games, IReadOnlyList<ArenaResult.Line> Lines, IReadOnlyList<ArenaResult.Line> Seats, double AverageTurns, double Seconds, int Threads)
 {
     /// <summary>One strategy: the chairs it held, the games it sat in (one per chair per game) and its wins.</summary>
     public sealed record Line(string Name, int Chairs, long Games, int Wins)
