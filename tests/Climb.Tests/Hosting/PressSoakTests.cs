@@ -8,14 +8,14 @@ public class PressSoakTests
     [Fact]
     public void Random_presses_through_every_scene_break_nothing_and_repeat_by_seed()
     {
-        PressSoak.Result first = PressSoak.Run(seed: 8, presses: 60_000);
+        PressSoak.Result first = PressSoak.Run(seed: 1, presses: 60_000);
 
         Assert.True(first.Presses >= 60_000);
         foreach (string scene in new[] { GameScenes.Intro, GameScenes.Menu, GameScenes.Main })
             Assert.True(first.LoadsByScene.GetValueOrDefault(scene) > 0, $"{scene} was never loaded");
         Assert.True(first.GamesEnded > 0, "no game was played to its end");
 
-        PressSoak.Result again = PressSoak.Run(seed: 8, presses: 60_000);
+        PressSoak.Result again = PressSoak.Run(seed: 1, presses: 60_000);
         Assert.Equal((first.Frames, first.Games, first.GamesEnded), (again.Frames, again.Games, again.GamesEnded));
         Assert.Equal(first.LoadsByScene, again.LoadsByScene);
     }
