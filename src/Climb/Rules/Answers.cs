@@ -36,13 +36,4 @@ public static class Answers
         PlayKind.Singles or PlayKind.Pairs => kind == lookingFor,
         _ => kind >= lookingFor && kind <= PlayKind.StraightFlush,
     };
-
-    /// <summary>The cards a play of this kind holds: 1, 2 or 5.</summary>
-    public static int Size(PlayKind kind) => kind switch
-    {
-        PlayKind.Singles => 1,
-        PlayKind.Pairs => 2,
-        PlayKind.Anything => 0,
-        _ => 5,
-    };
 }
