@@ -55,7 +55,9 @@ sealed class DesktopWindow : IDisposable
         renderer = new CanvasRenderer(fonts, atlas);
         audio = new RaylibAudio();
 
-        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, audio, platform, options.Seed) { Records = new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)) };
+        // The journal is written off the frame thread, so the end of a game never waits for the disk.
+        var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
+        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, audio, platform, options.Seed) { Records = records };
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
 
@@ -147,6 +149,7 @@ sealed class DesktopWindow : IDisposable
         }
         // A game still on the table is recorded as left unfinished.
         game.Close();
+        records.Flush();
         keeper.Store();
         if (prefs is JsonFilePrefs file) file.TryFlush();
         if (screenshotFailed)

@@ -20,10 +20,13 @@ public sealed class LastGames : Component
     public Label pageText = null!;
     public SceneObject empty = null!;
 
+    // Lines newest first, read as a page needs them: a full journal holds a thousand games.
+    readonly List<string> lines = [];
     readonly List<GameRecord> games = [];
+    int read;
     int page;
 
-    public int PageCount => Math.Max(1, (games.Count + rows.Count - 1) / rows.Count);
+    public int PageCount => Math.Max(1, (lines.Count + rows.Count - 1) / rows.Count);
 
     /// <summary>Opens the list (read afresh from the records) or closes it.</summary>
     public void Toggle()
@@ -33,10 +36,11 @@ public sealed class LastGames : Component
             panel.Hide();
             return;
         }
+        lines.Clear();
         games.Clear();
-        IReadOnlyList<string> lines = Game.Records?.ReadAll() ?? [];
-        for (int i = lines.Count - 1; i >= 0; i--)
-            if (GameRecord.Parse(lines[i]) is { } record) games.Add(record);
+        read = 0;
+        IReadOnlyList<string> kept = Game.Records?.ReadAll() ?? [];
+        for (int i = kept.Count - 1; i >= 0; i--) lines.Add(kept[i]);
         page = 0;
         Fill();
         panel.Show();
@@ -63,8 +67,16 @@ public sealed class LastGames : Component
         if (index < games.Count) Game.LoadScene("Review", games[index]);
     }
 
+    /// <summary>Reads on until the records of this page are in hand (a line that is no record is passed over).</summary>
+    void ReadTo(int count)
+    {
+        while (games.Count < count && read < lines.Count)
+            if (GameRecord.Parse(lines[read++]) is { } record) games.Add(record);
+    }
+
     void Fill()
     {
+        ReadTo((page + 1) * rows.Count);
         for (int r = 0; r < rows.Count; r++)
         {
             int index = page * rows.Count + r;
@@ -77,7 +89,7 @@ public sealed class LastGames : Component
             moves[r].Text = game.MovesText;
         }
         empty.Shown = games.Count == 0;
-        older.Shown = page + 1 < PageCount;
+        older.Shown = page + 1 < PageCount && (page + 1) * rows.Count < games.Count + (lines.Count - read);
         newer.Shown = page > 0;
         pageText.Text = games.Count == 0 ? "" : $"{page + 1} / {PageCount}";
     }

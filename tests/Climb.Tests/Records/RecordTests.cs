@@ -132,6 +132,19 @@ public sealed partial class RecordTests : IDisposable
         Assert.Equal((1000, "{\"n\":8}", "{\"n\":1007}"), (lines.Length, lines[0], lines[^1]));
     }
 
+    [Fact]
+    public void Records_written_off_the_frame_thread_keep_their_order_and_are_there_to_read()
+    {
+        string path = Path.Combine(folder, "games.jsonl");
+        var journal = new BackgroundRecords(new JsonLinesFile(path));
+        string[] lines = [.. Enumerable.Range(1, 50).Select(i => $"{{\"n\":{i}}}")];
+        foreach (string line in lines) Assert.True(journal.Append(line));
+
+        Assert.Equal(lines, journal.ReadAll());
+        journal.Flush();
+        Assert.Equal(lines, File.ReadAllLines(path));
+    }
+
     public static TheoryData<string> Unwritable => ["folder in the way", "file in the way of the folder", "temporary file blocked"];
 
     [Theory]
