@@ -1,5 +1,6 @@
 using System.Numerics;
 using Climb.Engine;
+using Climb.Rules;
 using Climb.Menus;
 using Climb.Table;
 
@@ -7,14 +8,22 @@ namespace Climb.Human;
 
 /// <summary>
 /// Seat 1's cards by keyboard: ← → move a focus along the hand as it lies on screen, Space or ↑
-/// raises or lowers the focused card, Backspace or ↓ lowers every raised card, S lays the hand by
-/// rank or by suit. Each card is pressed as a pointer would press it, so whatever holds for a
-/// press holds for a key.
+/// raises or lowers the focused card, Backspace or ↓ lowers every raised card, Tab and Shift+Tab
+/// raise the next and the previous play that beats the table (every accepted play once per
+/// round, lowest kinds first), S lays the hand by rank or by suit. Each card is pressed as a
+/// pointer would press it, so whatever holds for a press holds for a key.
 /// </summary>
 public sealed class HandKeys : Component
 {
     public List<SceneObject> cardButtons = [];
     public HandLayout layout = null!;
+    public Turn turn = null!;
+    public PlayerTurn playerTurn = null!;
+
+    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
+    int cycle = -1;
+    ulong cycleHand;
+    TableState cycleTable;
     /// <summary>The outline over the focused card.</summary>
     public SceneObject focus = null!;
 
@@ -53,6 +62,7 @@ public sealed class HandKeys : Component
 
     protected internal override bool OnKey(in KeyPress key)
     {
+        if (key.Key == Keys.Tab && (key.Modifiers & KeyModifiers.Ctrl) == 0) return !key.Repeat && CyclePlays(key.Shift ? -1 : 1);
         if (key.Modifiers != KeyModifiers.None) return false;
         switch (key.Key)
         {
@@ -129,6 +139,35 @@ public sealed class HandKeys : Component
             if (d < bestDistance) { best = b; bestDistance = d; }
         }
         return best;
+    }
+
+    bool SeatOneToMove => playerTurn.Enabled && turn.turn == 1 && !turn.end;
+
+    /// <summary>Raises the next (or previous) accepted play in the rules' order; a new hand or table starts the round again.</summary>
+    bool CyclePlays(int step)
+    {
+        if (!SeatOneToMove) return false;
+        ulong hand = CardMask.Of(playerTurn.player.cards);
+        TableState table = SeatOnePlays.Table(turn);
+        int n = PlayEnumerator.Fill(hand, table, plays);
+        if (hand != cycleHand || !table.Equals(cycleTable) || cycle >= n) cycle = -1;
+        cycleHand = hand;
+        cycleTable = table;
+        if (n == 0) return true;
+        cycle = step > 0 ? (cycle + 1) % n : (cycle <= 0 ? n - 1 : cycle - 1);
+        RaiseOnly(plays[cycle].Cards);
+        return true;
+    }
+
+    /// <summary>Lowers every raised card, then raises exactly these, each by a press.</summary>
+    public void RaiseOnly(ulong cards)
+    {
+        LowerAll();
+        for (int i = 0; i < cardButtons.Count; i++)
+        {
+            SceneObject b = cardButtons[i];
+            if (b.ShownInHierarchy && b.Get<PlayerCard>() is { } pc && CardMask.Contains(cards, pc.card.value)) Game.Press(b.WorldRect().Center);
+        }
     }
 
     /// <summary>Presses every raised card, which lowers it.</summary>

@@ -33,6 +33,9 @@ public sealed class PlayerTurn : Component
     public SceneObject fourofakindUI = null!;
     public SceneObject straightflushUI = null!;
 
+    /// <summary>Called after the error prompt shows for a refused play (the selection still stands).</summary>
+    public event Action? Refused;
+
     /// <summary>Validates the selection; lays it and ends the turn, or shows the error prompt.</summary>
     public void CheckPlay()
     {
@@ -61,6 +64,7 @@ public sealed class PlayerTurn : Component
         {
             error.Show();
             source.PlayOneShot(tryagainSFX);
+            Refused?.Invoke();
         }
     }
 

@@ -12,7 +12,7 @@ static class KeysHelpPanel
         SceneObject root = scene.Add(Ui.Box("KeysHelp", null, 0, 0, Canvas.Width, Canvas.Height));
         SceneObject panel = Ui.Box("KeysPanel", root, 0, 0, Canvas.Width, Canvas.Height, shown: false);
         panel.Add(new Image(null, Rgba.Hex(0x000000, 0.55f)) { CatchesPresses = true });
-        const float w = 1120, h = 560;
+        const float w = 1160, h = 600;
         SceneObject window = Ui.Box("KeysPanelWindow", panel, 640 - w / 2f, 360 - h / 2f, w, h);
         window.Add(new Image(null, Rgba.Hex(0x0A2016)) { CornerRadius = 18f, CatchesPresses = true });
         Ui.Box("KeysPanelTitle", window, 0, 14, w, 44).Text(KeysText.Title, 34, Ui.Gold, bold: true);
@@ -21,8 +21,8 @@ static class KeysHelpPanel
         SceneObject close = Ui.IconButton("KeysPanelClose", window, w - 52, 14, 38, "ui/close", keys.Close);
         close.Require<Button>().Shortcuts = [Keys.Escape, Keys.F1];
 
-        Column(window, "KeysTable", "At the table", KeysText.Table, 40, 580, 210);
-        Column(window, "KeysMenu", "In the menu", KeysText.Menu, 660, 430, 170);
+        Column(window, "KeysTable", "At the table", KeysText.Table, 36, 660, 190);
+        Column(window, "KeysMenu", "In the menu", KeysText.Menu, 720, 410, 170);
         return keys;
     }
 

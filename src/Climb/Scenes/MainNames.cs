@@ -42,6 +42,8 @@ public static class MainNames
     /// <summary>Carries the shading of cards that cannot go and auto-pass.</summary>
     public const string SeatOneHelp = "SeatOneHelp";
     public const string AutoPassNotice = "AutoPassNotice";
+    /// <summary>The line under the error prompt that says why the play was refused.</summary>
+    public const string ErrorReason = "ErrorReason";
 
     public const string StraightBanner = "StraightBanner";
     public const string FlushBanner = "FlushBanner";

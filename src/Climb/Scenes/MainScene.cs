@@ -163,7 +163,8 @@ public static class MainScene
     /// <summary>Combination banners, the error prompt and the win banners, not yet on the scene.</summary>
     static NoticeParts BuildNotices()
     {
-        var (error, _, _) = Ui.Notice(MainNames.Error, null, 440, 548, 400, 40, "Not a valid play", 24, Rgba.Hex(0xFFD6D0), Rgba.Hex(0x7A1C1C, 0.85f));
+        // Above the highest a raised card reaches, so neither the prompt nor its reason hides a card.
+        var (error, _, _) = Ui.Notice(MainNames.Error, null, 440, 432, 400, 40, "Not a valid play", 24, Rgba.Hex(0xFFD6D0), Rgba.Hex(0x7A1C1C, 0.85f));
         error.KeepTo(Ui.Bottom);
         error.Add(new Disappear { timer = 1.5f });
 
@@ -388,11 +389,14 @@ public static class MainScene
     /// <summary>What helps seat 1 find its plays: the shading of cards that cannot go, and auto-pass with its notice.</summary>
     static void BuildSeatOneHelp(Scene scene, Turn turn, PlayerTurn playerTurn, List<SceneObject> cardButtons, SeatOneControls controls)
     {
-        var (notice, _, _) = Ui.Notice(MainNames.AutoPassNotice, null, 390, 414, 500, 40, "No play beats the table — passing", 22, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
-        scene.Add(notice);
+        var (reason, reasonText, reasonShadow) = Ui.Notice(MainNames.ErrorReason, null, 290, 476, 700, 36, "", 21, Ui.Cream, Rgba.Hex(0x4A1414, 0.88f));
+        scene.Add(reason.KeepTo(Ui.Bottom));
+        var (notice, _, _) = Ui.Notice(MainNames.AutoPassNotice, null, 390, 432, 500, 40, "No play beats the table — passing", 22, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
+        scene.Add(notice.KeepTo(Ui.Bottom));
         SceneObject help = scene.Create(MainNames.SeatOneHelp);
         help.Add(new PlayableCards { playerTurn = playerTurn, turn = turn, cardButtons = cardButtons });
         help.Add(new AutoPass { playerTurn = playerTurn, turn = turn, passButton = controls.Pass, notice = notice });
+        help.Add(new RefusalReason { playerTurn = playerTurn, notice = reason, text = reasonText, shadow = reasonShadow });
     }
 
     /// <summary>The table's keys: shortcuts on its controls, seat 1's cards by keyboard, and the F1 list, over everything else.</summary>
@@ -405,7 +409,7 @@ public static class MainScene
         leave.Home.Require<Button>().Shortcuts = [Keys.Home];
 
         SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
-        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()! });
+        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()!, turn = scene.Get<Turn>()!, playerTurn = scene.Get<PlayerTurn>()! });
         KeysHelpPanel.Build(scene);
     }
 

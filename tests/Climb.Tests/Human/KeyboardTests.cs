@@ -129,8 +129,9 @@ public class KeyboardTests
 
         Assert.True(t.Host.Key(Keys.F1));
         Assert.True(t.Host.IsShown("KeysPanel"));
-        Assert.Equal("Enter", t.Host.TextOf("KeysTableKeys4"));
-        Assert.Equal("Play the raised cards", t.Host.TextOf("KeysTableDoes4"));
+        int enter = Climb.Content.KeysText.Table.ToList().FindIndex(k => k.Keys == "Enter") + 1;
+        Assert.Equal("Enter", t.Host.TextOf("KeysTableKeys" + enter));
+        Assert.Equal("Play the raised cards", t.Host.TextOf("KeysTableDoes" + enter));
         t.Host.Key(Keys.Enter);
         t.Host.Key(Keys.Escape);
         Assert.Equal(1, t.Turn.turn);
