@@ -57,7 +57,7 @@ sealed class DesktopWindow : IDisposable
 
         // The journal is written off the frame thread, so the end of a game never waits for the disk.
         var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
-        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, audio, platform, options.Seed) { Records = records };
+        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, audio, platform, options.Seed) { Records = records, RealTime = true };
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
 

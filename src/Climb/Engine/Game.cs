@@ -57,6 +57,13 @@ public sealed class Game
     public IPreferences Prefs { get; }
     public IAudioBackend Audio { get; }
     public IHostPlatform Host { get; }
+
+    /// <summary>
+    /// True when frames follow the wall clock (the window). Work that takes a while may then run
+    /// beside the frame loop and be cut short at its due moment; a stepped host leaves it false, so
+    /// that such work runs to its end and a game depends on its seed alone.
+    /// </summary>
+    public bool RealTime { get; set; }
     public Mixer Mixer { get; } = new();
 
     /// <summary>Where the records of finished games go; null keeps none.</summary>

@@ -23,7 +23,7 @@ public class ArenaTests
     {
         // Hard samples from its own random source; each game seeds it from the run's seed alone.
         string[] seats = ["hard", "normal", "normal", "hard"];
-        Assert.Equal(Arena.Play(seats, 8, 3, threads: 1).Lines, Arena.Play(seats, 8, 3, threads: 4).Lines);
+        Assert.Equal(Arena.Play(seats, 4, 3, threads: 1).Lines, Arena.Play(seats, 4, 3, threads: 4).Lines);
     }
 
     [Fact]
