@@ -25,6 +25,8 @@ sealed class DesktopWindow : IDisposable
     readonly DesktopPlatform platform = new();
     readonly WindowIcon icon = new();
     readonly IdleWait idle = new();
+    X11Iconic? iconic;
+    bool iconicNow;
     bool iconSet;
 
     public DesktopWindow(LaunchOptions options) => this.options = options;
@@ -43,6 +45,7 @@ sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(width, height, "Climb");
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         keeper.PlaceAndShow();
+        iconic = X11Iconic.ForWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Where the display gives no vertical sync (a virtual one, say), this keeps the pace anyway.
         Raylib.SetTargetFPS(60);
@@ -96,11 +99,24 @@ sealed class DesktopWindow : IDisposable
             if (!keysTaken) DesktopKeys.Forward(game);
             keysTaken = false;
 
+            platform.IsFocused = Raylib.IsWindowFocused();
+            platform.IsMinimised = Raylib.IsWindowMinimized() || iconicNow;
             game.Step(dt);
 
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             bool resized = Raylib.IsWindowResized();
-            if (game.Version != drawnVersion || resized || lastFrame || pointerMoved)
+            bool wouldDraw = game.Version != drawnVersion || resized || lastFrame || pointerMoved;
+            // Asked before a frame would be shown (showing one on a minimised window may wait until it
+            // comes back), and while minimised, to see it come back.
+            if (iconic != null && (wouldDraw || iconicNow)) iconicNow = iconic.IsIconic();
+
+            if ((game.Away || iconicNow) && !lastFrame)
+            {
+                // Nobody is looking: draw nothing, and step just often enough to fade the music and see the player return.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(1.0 / 20.0);
+            }
+            else if (wouldDraw)
             {
                 Raylib.BeginDrawing();
                 // Only what a press would reach lights up: covers and open panels hide what lies under them.
@@ -191,6 +207,7 @@ sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
+        iconic?.Dispose();
         audio?.Dispose();
         renderer?.Dispose();
         atlas?.Dispose();

@@ -87,6 +87,24 @@ public sealed class Game
     internal void MarkChanged() => Version++;
 
     /// <summary>
+    /// Whether the player is away from the window (minimised, or elsewhere when the settings say so).
+    /// A host draws nothing meanwhile and may step the game less often.
+    /// </summary>
+    public bool Away
+    {
+        get => away;
+        set
+        {
+            if (away == value) return;
+            away = value;
+            // Coming back redraws at once: the picture left behind is stale.
+            MarkChanged();
+        }
+    }
+
+    bool away;
+
+    /// <summary>
     /// The part of the canvas the window shows, in canvas units: the canvas itself, or more of it
     /// around the canvas when the window's shape differs. The host sets it; roots with a
     /// <see cref="SceneObject.WindowAnchor"/> keep to its edges.

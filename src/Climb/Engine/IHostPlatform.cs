@@ -10,4 +10,10 @@ public interface IHostPlatform
 
     /// <summary>Asks the program to end after this frame.</summary>
     void Quit();
+
+    /// <summary>Whether the game's window has the keyboard focus.</summary>
+    bool IsFocused { get; }
+
+    /// <summary>Whether the game's window is minimised.</summary>
+    bool IsMinimised { get; }
 }

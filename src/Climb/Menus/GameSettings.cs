@@ -11,6 +11,9 @@ public static class GameSettings
     /// <summary>Silences music and effects without touching the two volumes.</summary>
     public static readonly ToggleSetting Mute = new("mute", false);
 
+    /// <summary>Pauses a game in progress when the window loses the focus (minimising always does).</summary>
+    public static readonly ToggleSetting PauseWhenUnfocused = new("pauseWhenUnfocused", true);
+
     /// <summary>How quickly the computer seats play and the table's notices go: Normal keeps every timing.</summary>
     public static readonly ChoiceSetting Pace = new("pace", ["Normal", "Fast", "Very fast"], 0);
 

@@ -3,7 +3,7 @@ using Climb.Menus;
 
 namespace Climb.Scenes;
 
-/// <summary>The object that carries what holds in every scene of a run: the mute switch and its notice.</summary>
+/// <summary>The object that carries what holds in every scene of a run: the mute switch and its notice, and the watch on the window's focus.</summary>
 public static class HostObject
 {
     public const string Name = "Host";
@@ -15,6 +15,7 @@ public static class HostObject
         notice.Panel(Rgba.Hex(0x06140D, 0.8f), 22f);
         Label text = Ui.Fill("MuteNoticeText", notice).Text("", 22, Ui.Cream, bold: true);
         root.Add(new MuteSwitch { notice = notice, noticeText = text });
+        root.Add(new FocusWatch());
         return root;
     }
 }

@@ -90,6 +90,7 @@ public static class MenuScene
         ui.bgmSlider = rows.Slider("MusicSlider", "Music", VolumeMin, VolumeMax, ui.UpdateBGMVol);
         ui.sfxSlider = rows.Slider("SoundSlider", "Sound", VolumeMin, VolumeMax, ui.UpdateSFXVol);
         rows.Toggle("Mute", "Mute", GameSettings.Mute);
+        rows.Toggle("PauseWhenUnfocused", "Pause when unfocused", GameSettings.PauseWhenUnfocused);
         rows.Choice("Opponents", "Opponents", GameSettings.Opponents);
         rows.Choice("Pace", "Pace", GameSettings.Pace);
         rows.Choice("Sort", "Sort your hand", GameSettings.Sort);

@@ -1,0 +1,33 @@
+using Climb.Engine;
+using Climb.Table;
+
+namespace Climb.Menus;
+
+/// <summary>
+/// While the window is minimised, or unfocused when "Pause when unfocused" is on, the player is
+/// away: a game in progress pauses through the table's own Pause, the music fades out and the
+/// host draws nothing. On return the table stays paused, so the player sees the pause and resumes.
+/// </summary>
+public sealed class FocusWatch : Component
+{
+    /// <summary>Real seconds the music takes to fade out or back in.</summary>
+    public const float FadeSeconds = 0.6f;
+
+    protected internal override void OnFirstFrame() => Watch();
+
+    protected internal override void OnFrame() => Watch();
+
+    void Watch()
+    {
+        IHostPlatform host = Game.Host;
+        bool away = host.IsMinimised || (!host.IsFocused && GameSettings.PauseWhenUnfocused.Read(Game.Prefs));
+        // Every frame while away, not only when leaving: a table that opens meanwhile pauses too.
+        if (away && Game.ActiveScene?.Get<Turn>() is { IsLive: true, Started: true, end: false, paused: false } turn) turn.Pause();
+        Game.Away = away;
+
+        // Real time: a paused table stops game time.
+        float step = Game.Time.UnscaledDeltaTime / FadeSeconds;
+        Mixer mixer = Game.Mixer;
+        mixer.MusicFade = away ? mixer.MusicFade - step : mixer.MusicFade + step;
+    }
+}
