@@ -56,7 +56,9 @@ public static class PressSoak
         while (pressed < presses)
         {
             runs++;
-            soak.Start(starts[random.Next(starts.Length)], random.Next());
+            // The first runs start in each scene in turn, so that a short soak meets them all whatever the seed.
+            string start = runs <= starts.Length ? starts[runs - 1] : starts[random.Next(starts.Length)];
+            soak.Start(start, random.Next());
             for (int f = 0; f < FramesPerRun && pressed < presses; f++)
             {
                 try

@@ -17,12 +17,28 @@ public sealed class FocusWatch : Component
 
     protected internal override void OnFrame() => Watch();
 
-    void Watch()
+    protected internal override bool IsSettled
+    {
+        get
+        {
+            bool away = PlayerAway();
+            return away == Game.Away && Game.Mixer.MusicFade == (away ? 0f : 1f) && !(away && TableInPlay() != null);
+        }
+    }
+
+    bool PlayerAway()
     {
         IHostPlatform host = Game.Host;
-        bool away = host.IsMinimised || (!host.IsFocused && GameSettings.PauseWhenUnfocused.Read(Game.Prefs));
+        return host.IsMinimised || (!host.IsFocused && GameSettings.PauseWhenUnfocused.Read(Game.Prefs));
+    }
+
+    Turn? TableInPlay() => Game.ActiveScene?.Get<Turn>() is { IsLive: true, Started: true, end: false, paused: false } turn ? turn : null;
+
+    void Watch()
+    {
+        bool away = PlayerAway();
         // Every frame while away, not only when leaving: a table that opens meanwhile pauses too.
-        if (away && Game.ActiveScene?.Get<Turn>() is { IsLive: true, Started: true, end: false, paused: false } turn) turn.Pause();
+        if (away) TableInPlay()?.Pause();
         Game.Away = away;
 
         // Real time: a paused table stops game time.
