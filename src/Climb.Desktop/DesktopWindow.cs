@@ -26,7 +26,8 @@ sealed class DesktopWindow : IDisposable
     readonly WindowIcon icon = new();
     readonly IdleWait idle = new();
     X11Iconic? iconic;
-    bool iconicNow;
+    bool iconicNow, wasHeld;
+    const double HeldFrameSeconds = 1.0;
     bool iconSet;
 
     public DesktopWindow(LaunchOptions options) => this.options = options;
@@ -100,7 +101,8 @@ sealed class DesktopWindow : IDisposable
             keysTaken = false;
 
             platform.IsFocused = Raylib.IsWindowFocused();
-            platform.IsMinimised = Raylib.IsWindowMinimized() || iconicNow;
+            platform.IsMinimised = Raylib.IsWindowMinimized() || iconicNow || wasHeld;
+            wasHeld = false;
             game.Step(dt);
 
             bool lastFrame = options.Frames is { } limit && frame >= limit;
@@ -126,7 +128,12 @@ sealed class DesktopWindow : IDisposable
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);
                 if (lastFrame && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
                     screenshotFailed = true;
+                double showing = frameClock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
+                // Some X servers hold the showing of a frame while the window is minimised, and the
+                // window may go just after the look above. A frame that took this long was not seen:
+                // the table pauses as it would have, and the player comes back to it paused.
+                if (frameClock.Elapsed.TotalSeconds - showing > HeldFrameSeconds) wasHeld = true;
                 drawnVersion = game.Version;
                 if (!firstFrameReported)
                 {
