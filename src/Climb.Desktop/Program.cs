@@ -23,6 +23,7 @@ if (options.Version)
 if (options.Simulate) return Simulation.Run(options, Console.Out, Console.Error);
 if (options.Arena) return ArenaRun.Run(options, Console.Out, Console.Error);
 if (options.Soak) return PressSoak.Run(options, Console.Out, Console.Error);
+if (options.Icons) return IconExport.Run(options, Console.Out, Console.Error);
 
 using var window = new DesktopWindow(options);
 return window.Run();

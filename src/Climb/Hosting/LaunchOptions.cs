@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public const string SimulateCommand = "simulate";
     public const string ArenaCommand = "arena";
     public const string SoakCommand = "soak";
+    public const string IconsCommand = "icons";
 
     public int? Seed { get; init; }
     public string? PrefsPath { get; init; }
@@ -25,6 +26,9 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? RecordPath { get; init; }
+
+    /// <summary>The folder <c>icons</c> writes into.</summary>
+    public string? OutPath { get; init; }
 
     /// <summary>The strategy of each of the four seats, by name, when given.</summary>
     public IReadOnlyList<string>? Seats { get; init; }
@@ -44,6 +48,9 @@ public sealed record LaunchOptions
     /// <summary>True for <c>soak</c>: random presses through every scene, checking that nothing breaks.</summary>
     public bool Soak => Command == SoakCommand;
 
+    /// <summary>True for <c>icons</c>: the game's icon written out as files, for installing.</summary>
+    public bool Icons => Command == IconsCommand;
+
     /// <summary>One line saying what is wrong with the command line, or null.</summary>
     public string? Error { get; init; }
 
@@ -52,11 +59,12 @@ public sealed record LaunchOptions
 
     /// <summary>Where an option may be given: the window, a command, or several.</summary>
     [Flags]
-    public enum Runs { Window = 1, Simulate = 2, Arena = 4, Soak = 8, All = Window | Simulate | Arena | Soak }
+    public enum Runs { Window = 1, Simulate = 2, Arena = 4, Soak = 8, Icons = 16, All = Window | Simulate | Arena | Soak | Icons }
 
     static readonly Verb[] Commands =
     [
         new(SimulateCommand, Runs.Simulate, "play whole games without a window, all four seats automated, and print wins per seat, turns per game and games per second"),
+        new(IconsCommand, Runs.Icons, "write the game's icon as PNG files at every size, a Windows icon file, and the sizes a Linux desktop looks for"),
         new(SoakCommand, Runs.Soak, "press at random on every frame through every scene, seat 1 sometimes played by the bot, and stop at the first crash or broken rule"),
         new(ArenaCommand, Runs.Arena, "play strategies against each other on the rules alone (no table, no clock), seats turned each game, and print each one's wins with a 95 % interval"),
     ];
@@ -77,6 +85,7 @@ public sealed record LaunchOptions
             $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
         Option.Int("--threads", "N", 1, Runs.Simulate | Runs.Arena, "threads to play on (all cores if not given; one with --prefs)", (o, n) => o with { Threads = n }),
         Option.Int("--presses", "N", 1, Runs.Soak, "how many presses to make (1000000 if not given)", (o, n) => o with { Presses = n }),
+        Option.Path("--out", Runs.Icons, "the folder to write into (made if missing)", (o, p) => o with { OutPath = p }),
         Option.Flag("--help", Runs.All, "print this text and exit", o => o with { Help = true }, alias: "-h"),
         Option.Flag("--version", Runs.All, "print the game's version and exit", o => o with { Version = true }),
     ];
@@ -111,6 +120,7 @@ public sealed record LaunchOptions
             options = next;
         }
         if (options.Arena && options.Seats == null) return Fail("arena needs --seats, four strategy names separated by commas");
+        if (options.Icons && options.OutPath == null && !options.Help && !options.Version) return Fail("icons needs --out, the folder to write into");
         return options;
 
         static LaunchOptions Fail(string message) => new() { Error = message };

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Climb.Content;
+using Climb.Hosting;
+using Climb.Scenes;
 
 namespace Climb.Tests.Content;
 
@@ -101,5 +103,49 @@ public class IconTests
             for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
         }
         return ~crc;
+    }
+
+    [Fact]
+    public void The_icons_command_writes_the_same_picture_for_every_desktop()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "climb-icons-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            LaunchOptions options = LaunchOptions.Parse(["icons", "--out", folder], GameScenes.Create().Names.ToArray());
+            Assert.Null(options.Error);
+            var output = new StringWriter();
+            Assert.Equal(0, IconExport.Run(options, output, new StringWriter()));
+
+            byte[] large = PngImage.Encode(256, 256, IconArt.Paint(256));
+            Assert.Equal(large, File.ReadAllBytes(Path.Combine(folder, "climb.png")));
+            foreach (int size in IconArt.Sizes)
+                Assert.Equal(PngImage.Encode(size, size, IconArt.Paint(size)), File.ReadAllBytes(Path.Combine(folder, "hicolor", $"{size}x{size}", "apps", "climb.png")));
+            byte[] ico = File.ReadAllBytes(Path.Combine(folder, "climb.ico"));
+            Assert.Equal(IconArt.Sizes.Length, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4)));
+            Assert.Contains($"{2 + IconArt.Sizes.Length} files", output.ToString());
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_icons_command_needs_a_folder_and_says_when_it_cannot_write_there()
+    {
+        string[] scenes = GameScenes.Create().Names.ToArray();
+        Assert.Equal("icons needs --out, the folder to write into", LaunchOptions.Parse(["icons"], scenes).Error);
+
+        string file = Path.GetTempFileName();
+        try
+        {
+            var errors = new StringWriter();
+            Assert.Equal(1, IconExport.Run(LaunchOptions.Parse(["icons", "--out", file], scenes), new StringWriter(), errors));
+            Assert.StartsWith("climb: could not write the icons", errors.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }
