@@ -63,7 +63,18 @@ public sealed class GameReplay
         }
         Pile = pile;
         Step = step;
+        TrickStart = 0;
+        int passes = 0;
+        for (int i = 0; i + 1 < step; i++)
+        {
+            passes = Record.Moves[i].IsPass ? passes + 1 : 0;
+            // Three passes in a row end a trick; the next move opens a new one.
+            if (passes == 3) { TrickStart = i + 1; passes = 0; }
+        }
     }
+
+    /// <summary>The first move of the trick the last move belongs to (the moves from there to <see cref="Step"/> are that trick so far).</summary>
+    public int TrickStart { get; private set; }
 
     /// <summary>The name of a play's kind as the table shows it: "Single", "Pair", "Straight", …; "Pass" for a pass.</summary>
     public static string KindName(Move move)

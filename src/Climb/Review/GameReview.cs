@@ -27,6 +27,8 @@ public sealed class GameReview : Component
     public Label caption = null!;
     public Label counter = null!;
     public Label playText = null!;
+    /// <summary>The trick so far, every seat's action in it in order.</summary>
+    public Label trick = null!;
 
     /// <summary>Where each seat's cards sit, so that a shorter hand closes up about its middle.</summary>
     public HandRows[] rows = [];
@@ -97,6 +99,14 @@ public sealed class GameReview : Component
 
     public void Close() => Game.LoadScene("Menu");
 
+    /// <summary>Deals this game's cards again, as a new game at the table.</summary>
+    public void PlayThisDeal()
+    {
+        if (record == null) return;
+        Game.Deals.DealAgain(record.Seed);
+        Game.LoadScene("Main");
+    }
+
     void SetPlaying(bool playing)
     {
         Playing = playing;
@@ -117,6 +127,7 @@ public sealed class GameReview : Component
         {
             caption.Text = "No games recorded yet";
             counter.Text = "";
+            trick.Text = "";
             foreach (List<SceneObject> slots in hands) foreach (SceneObject slot in slots) slot.Hide();
             return;
         }
@@ -127,12 +138,15 @@ public sealed class GameReview : Component
             List<SceneObject> slots = hands[s - 1];
             int count = CardMask.Count(hand);
             HandRows place = rows[s - 1];
+            // Fewer rows than the deal's sit in the middle of the space the deal's took.
+            int rowsUsed = Math.Max(1, (count + place.PerRow - 1) / place.PerRow), rowsDealt = (slots.Count + place.PerRow - 1) / place.PerRow;
+            float top = place.Top + (rowsDealt - rowsUsed) * place.RowStep / 2f;
             int j = 0;
             for (ulong rest = hand; rest != 0 && j < slots.Count; j++)
             {
                 int row = j / place.PerRow, inRow = Math.Min(place.PerRow, count - row * place.PerRow);
                 float left = place.CentreX - ((inRow - 1) * place.Step + place.Card.X) / 2f;
-                slots[j].Position = new Vector2(left + (j % place.PerRow) * place.Step, place.Top + row * place.RowStep);
+                slots[j].Position = new Vector2(left + (j % place.PerRow) * place.Step, top + row * place.RowStep);
                 slots[j].Require<Image>().Sprite = Sprite.CardFace(CardMask.PopLowest(ref rest));
                 slots[j].Show();
             }
@@ -162,6 +176,23 @@ public sealed class GameReview : Component
         caption.Text = last is { } move ? Describe(move) : "The deal";
         if (replay.Step == replay.Steps && record!.Winner is { } winner) caption.Text += winner == 1 ? " and win" : " and wins";
         counter.Text = $"Move {replay.Step} of {replay.Steps}";
+        trick.Text = TrickText(replay);
+    }
+
+    /// <summary>"This trick:  Seat 2 3♦ 3♥  •  Seat 3 pass  •  You 4♦ 4♠"; empty at the deal.</summary>
+    static string TrickText(GameReplay replay)
+    {
+        if (replay.Step == 0) return "";
+        var text = new System.Text.StringBuilder("This trick:");
+        for (int i = replay.TrickStart; i < replay.Step; i++)
+        {
+            Move move = replay.Record.Moves[i];
+            text.Append(i == replay.TrickStart ? "  " : "  •  ").Append(move.seat == 1 ? "You" : $"Seat {move.seat}");
+            if (move.IsPass) text.Append(" pass");
+            else
+                for (int c = 0; c < move.Count; c++) text.Append(' ').Append(move.CardAt(c));
+        }
+        return text.ToString();
     }
 
     static string Describe(Move move)

@@ -50,6 +50,7 @@ public static class ReviewScene
         }
         review.caption = scene.Add(Ui.Box("ReviewCaption", null, 340, 390, 600, 34)).Text("", 26, Ui.Cream, bold: true);
         review.counter = scene.Add(Ui.Box("ReviewCounter", null, 340, 424, 600, 26)).Text("", 19, Rgba.Hex(0xCFE8D6));
+        review.trick = scene.Add(Ui.Box("ReviewTrick", null, 40, 524, 1200, 30)).Text("", 19, Ui.Cream);
 
         // The controls: the arrow keys step, Space plays, Home and End jump, Esc closes.
         const float bw = 150f, gap = 12f, by = 462f;
@@ -59,6 +60,8 @@ public static class ReviewScene
         SceneObject play = Controls(scene, "ReviewPlay", bx + 2 * (bw + gap), by, bw, "Play", review.PlayOrPause, Keys.Space, gold: true);
         Controls(scene, "ReviewNext", bx + 3 * (bw + gap), by, bw, "Next →", review.Next, Keys.Right);
         review.playText = play.Find("ReviewPlayLabel")!.Require<Label>();
+        SceneObject again = scene.Add(Ui.PushButton("ReviewPlayDeal", null, 1010, 18, 190, 44, "Play this deal", Ui.Gold, Ui.Ink, review.PlayThisDeal, 20).KeepTo(Ui.TopRight));
+        again.Shown = record != null;
         scene.Add(Ui.IconButton("ReviewClose", null, 1214, 14, 52, "ui/close", review.Close).KeepTo(Ui.TopRight)).Require<Button>().Shortcuts = [Keys.Escape];
     }
 

@@ -112,6 +112,26 @@ public class ReviewTests
     }
 
     [Fact]
+    public void The_trick_so_far_lists_each_seats_action_in_it_and_starts_again_after_three_passes()
+    {
+        GameRecord record = Recorded(5);
+        HeadlessHost host = Reviewing(record);
+        string Who(int seat) => seat == 1 ? "You" : $"Seat {seat}";
+        string Action(Move m) => m.IsPass ? " pass" : string.Concat(Enumerable.Range(0, m.Count).Select(c => " " + m.CardAt(c)));
+
+        Assert.Equal("", host.TextOf("ReviewTrick"));
+        host.Key(Keys.Right);
+        host.Key(Keys.Right);
+        Move first = record.Moves[0], second = record.Moves[1];
+        Assert.Equal($"This trick:  {Who(first.seat)}{Action(first)}  •  {Who(second.seat)}{Action(second)}", host.TextOf("ReviewTrick"));
+
+        // The first play after three passes in a row opens a trick of its own.
+        int lead = Enumerable.Range(3, record.Moves.Count - 3).First(i => record.Moves[i - 1].IsPass && record.Moves[i - 2].IsPass && record.Moves[i - 3].IsPass);
+        for (int i = 2; i <= lead; i++) host.Key(Keys.Right);
+        Assert.Equal($"This trick:  {Who(record.Moves[lead].seat)}{Action(record.Moves[lead])}", host.TextOf("ReviewTrick"));
+    }
+
+    [Fact]
     public void Play_steps_on_its_own_once_a_second_and_pauses_when_pressed_again()
     {
         HeadlessHost host = Reviewing(Recorded(5));
@@ -134,11 +154,26 @@ public class ReviewTests
     }
 
     [Fact]
+    public void Play_this_deal_deals_the_reviewed_cards_again_as_a_new_game()
+    {
+        GameRecord record = Recorded(DealSeeds.ForGame(5, 4));
+        HeadlessHost host = Reviewing(record);
+        Assert.True(host.Press("ReviewPlayDeal"));
+        host.Step(2);
+
+        CardDeck deck = host.Get<CardDeck>()!;
+        Assert.Equal(record.Seed, deck.seed);
+        Assert.Equal(record.Deal, new[] { deck.p1, deck.p2, deck.p3, deck.p4 }.Select(Move.MaskOf));
+        Assert.Equal(0, host.Get<GameLog>()!.Count);
+    }
+
+    [Fact]
     public void Close_goes_back_to_the_menu_and_a_review_with_nothing_recorded_says_so()
     {
         var host = new HeadlessHost(GameScenes.Review);
         host.Step();
         Assert.Equal("No games recorded yet", host.TextOf("ReviewCaption"));
+        Assert.False(host.IsShown("ReviewPlayDeal"));
         Assert.False(host.IsShown("ReviewSeat1Card1"));
         host.Key(Keys.Right);
         Assert.True(host.Press("ReviewClose"));
