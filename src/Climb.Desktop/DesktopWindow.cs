@@ -28,23 +28,31 @@ sealed class DesktopWindow : IDisposable
     X11Iconic? iconic;
     bool iconicNow, wasHeld;
     const double HeldFrameSeconds = 1.0;
+    readonly CardsInView inView = new();
+    const int FacesPerFrame = 6;
     bool iconSet;
 
     public DesktopWindow(LaunchOptions options) => this.options = options;
 
     public int Run()
     {
+        StartupReport.Mark("options");
         // The game reports what matters itself (no audio device, say); raylib keeps to errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags);
         FontLibrary.BeginLookup();
-        // Read before the window opens: the window's place is among the settings.
+        // Opening the window is mostly waiting on the display and GL: the settings file, the audio
+        // device and the game with its first scene are made meanwhile, on another thread.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        IPreferences prefs = new JsonFilePrefs(prefsPath);
-        var keeper = new WindowKeeper(prefs, options.WindowSize);
+        Task<(IPreferences, RaylibAudio, Game, BackgroundRecords)> setUp = Task.Run(() => SetUp(prefsPath));
         (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
         Raylib.InitWindow(width, height, "Climb");
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
+        StartupReport.Mark("window");
+        (IPreferences prefs, audio, Game game, BackgroundRecords records) = setUp.GetAwaiter().GetResult();
+        StartupReport.Mark("set-up");
+        // The window's place is among the settings; it was created hidden, so it shows only once placed.
+        var keeper = new WindowKeeper(prefs, options.WindowSize);
         keeper.PlaceAndShow();
         iconic = X11Iconic.ForWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,17 +61,11 @@ sealed class DesktopWindow : IDisposable
 
         float pixelScale = PixelScale(out CanvasTransform transform);
         fonts = new FontLibrary(FontPixelSize(pixelScale));
+        StartupReport.Mark("fonts");
+        // Blank until the frames that show its pictures paint them.
         atlas = new CardFaceAtlas(fonts);
-        // The intro shows only card backs: the faces are painted right after its first frame.
-        atlas.Build(pixelScale, backOnly: options.Scene == GameScenes.Intro);
+        atlas.Build(pixelScale);
         renderer = new CanvasRenderer(fonts, atlas);
-        audio = new RaylibAudio();
-
-        // The journal is written off the frame thread, so the end of a game never waits for the disk.
-        var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
-        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, audio, platform, options.Seed) { Records = records, RealTime = true };
-        if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
-        GameScenes.StartRun(game, options.Scene);
 
         long drawnVersion = -1;
         var frameClock = Stopwatch.StartNew();
@@ -86,6 +88,7 @@ sealed class DesktopWindow : IDisposable
             {
                 pixelScale = scaleNow;
                 fonts.Reload(FontPixelSize(pixelScale));
+                // Repainted at the new scale, so faces stay crisp at every size.
                 atlas.Build(pixelScale);
                 drawnVersion = -1;
             }
@@ -120,6 +123,12 @@ sealed class DesktopWindow : IDisposable
             }
             else if (wouldDraw)
             {
+                // Faces not painted yet are painted before the frame that shows them.
+                if (!atlas.Complete)
+                {
+                    inView.Collect(game);
+                    atlas.Paint(inView.Pictures);
+                }
                 Raylib.BeginDrawing();
                 // Only what a press would reach lights up: covers and open panels hide what lies under them.
                 renderer.Begin(transform, game.ControlAt(pointer));
@@ -138,14 +147,13 @@ sealed class DesktopWindow : IDisposable
                 if (!firstFrameReported)
                 {
                     firstFrameReported = true;
-                    if (Environment.GetEnvironmentVariable("CLIMB_REPORT_STARTUP") == "1")
-                        Console.Error.WriteLine($"climb: first frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+                    StartupReport.Mark("first frame");
                     // Sounds and the icon are made off the main thread so the window shows at once.
                     ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
                     icon.Start();
                 }
             }
-            else if (options.Frames == null && game.IsSettled && atlas.HasFaces && !icon.Pending)
+            else if (options.Frames == null && game.IsSettled && atlas.Complete && !icon.Pending)
             {
                 // Nothing moves and nothing will before the next due call: sleep until then or
                 // until input comes, and let the game clock pass the time slept in one go.
@@ -164,11 +172,8 @@ sealed class DesktopWindow : IDisposable
 
             if (lastFrame) break;
             if (!iconSet) iconSet = icon.TrySet();
-            if (!atlas.HasFaces)
-            {
-                atlas.Build(pixelScale);
-                drawnVersion = -1;
-            }
+            // The rest of the faces, a few a frame once the first is up, so a later frame never waits for them.
+            if (firstFrameReported && !atlas.Complete) atlas.PaintSome(FacesPerFrame);
         }
         // A game still on the table is recorded as left unfinished.
         game.Close();
@@ -181,6 +186,18 @@ sealed class DesktopWindow : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    (IPreferences, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
+    {
+        IPreferences prefs = new JsonFilePrefs(prefsPath);
+        var sound = new RaylibAudio();
+        // The journal is written off the frame thread, so the end of a game never waits for the disk.
+        var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
+        var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, sound, platform, options.Seed) { Records = records, RealTime = true };
+        if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
+        GameScenes.StartRun(game, options.Scene);
+        return (prefs, sound, game, records);
     }
 
     static float PixelScale(out CanvasTransform transform)

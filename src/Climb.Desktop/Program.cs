@@ -25,5 +25,7 @@ if (options.Arena) return ArenaRun.Run(options, Console.Out, Console.Error);
 if (options.Soak) return PressSoak.Run(options, Console.Out, Console.Error);
 if (options.Icons) return IconExport.Run(options, Console.Out, Console.Error);
 
-using var window = new DesktopWindow(options);
-return window.Run();
+int code;
+using (var window = new DesktopWindow(options)) code = window.Run();
+StartupReport.Exit();
+return code;

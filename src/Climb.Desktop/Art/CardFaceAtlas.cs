@@ -9,8 +9,11 @@ namespace Climb.Desktop.Art;
 /// scale. Picture <c>v</c> (0..51) is rank <c>v / 4</c> (Three..Ace, then Two) and suit <c>v % 4</c>
 /// (Diamond, Club, Heart, Spade); picture <see cref="Back"/> is the back.
 /// The texture is stored upright: pass <see cref="Source"/> to DrawTexturePro as it is.
-/// Build and dispose on the window's thread, outside BeginDrawing/EndDrawing, before CloseWindow;
-/// Build reads the font files of the <see cref="FontLibrary"/> it was given, so keep that alive.
+/// A build paints nothing: pictures are painted when <see cref="Paint"/> asks for them (what the next
+/// frame shows) or a few at a time by <see cref="PaintSome"/> (the rest, on frames after the first),
+/// so no frame waits for faces it does not show.
+/// Build, paint and dispose on the window's thread, outside BeginDrawing/EndDrawing, before
+/// CloseWindow; painting reads the font files of the <see cref="FontLibrary"/> it was given, so keep that alive.
 /// </summary>
 public sealed class CardFaceAtlas : IDisposable
 {
@@ -27,8 +30,11 @@ public sealed class CardFaceAtlas : IDisposable
     private const int MaxPaintSide = 4096;
 
     private readonly FontLibrary _fonts;
+    private readonly bool[] _painted = new bool[Pictures];
+    private readonly List<int> _batch = new(Pictures);
     private RenderTexture2D _atlas;
-    private int _cellWidth, _cellHeight;
+    private int _cellWidth, _cellHeight, _left;
+    private CardPainter? _painter;
     private bool _disposed;
 
     public CardFaceAtlas(FontLibrary fonts)
@@ -38,15 +44,15 @@ public sealed class CardFaceAtlas : IDisposable
 
     public float PixelsPerUnit { get; private set; }
 
-    /// <summary>False after a back-only build, until a full one.</summary>
-    public bool HasFaces { get; private set; }
+    /// <summary>True once every picture of the last build is painted.</summary>
+    public bool Complete => _atlas.Id != 0 && _left == 0;
 
     /// <summary>The atlas; default (id 0) until the first Build. Every Build replaces it.</summary>
     public Texture2D Texture => _atlas.Texture;
 
     /// <summary>
     /// Where picture 0..52 sits in <see cref="Texture"/>: a positive, upright rectangle of
-    /// round(69.1·s) × round(105.6·s) pixels covering the card's whole canvas size.
+    /// round(69.1·s) × round(105.6·s) pixels covering the card's whole canvas size. It is blank until painted.
     /// </summary>
     public Rectangle Source(int picture)
     {
@@ -54,15 +60,12 @@ public sealed class CardFaceAtlas : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(picture, Back);
         if (_atlas.Id == 0)
             throw new InvalidOperationException("Build the atlas before asking for pictures.");
-        // A back-only atlas holds one cell; anything asked of it shows the back until the faces come.
-        var (x, y) = HasFaces ? CellOrigin(picture, _cellWidth, _cellHeight) : (Gutter / 2, Gutter / 2);
+        var (x, y) = CellOrigin(picture, _cellWidth, _cellHeight);
         return new Rectangle(x, y, _cellWidth, _cellHeight);
     }
 
-    /// <summary>(Re)paints all 53 pictures at <paramref name="pixelsPerUnit"/> and frees the old texture.</summary>
-    /// <param name="backOnly">Paint the back alone, leaving the faces blank: enough for a first frame that
-    /// shows only backs (the shuffle intro), with the full build following once the window is up.</param>
-    public void Build(float pixelsPerUnit, bool backOnly = false)
+    /// <summary>Starts over at <paramref name="pixelsPerUnit"/>: a blank atlas, every picture to paint again.</summary>
+    public void Build(float pixelsPerUnit)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f || pixelsPerUnit > MaxScale)
@@ -70,66 +73,125 @@ public sealed class CardFaceAtlas : IDisposable
 
         int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit));
         int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit));
-        int width = backOnly ? cellWidth + Gutter : Columns * (cellWidth + Gutter);
-        int height = backOnly ? cellHeight + Gutter : Rows * (cellHeight + Gutter);
-        // At exactly twice the size, one bilinear tap per pixel lands between four painted texels:
-        // a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
-        int factor = Math.Max(width, height) * 2 <= MaxPaintSide ? 2 : 1;
+        int width = Columns * (cellWidth + Gutter), height = Rows * (cellHeight + Gutter);
+        var atlas = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(atlas))
+            throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
+        Raylib.BeginTextureMode(atlas);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
 
-        using var painter = new CardPainter(_fonts, pixelsPerUnit * factor);
-        var paint = Raylib.LoadRenderTexture(width * factor, height * factor);
+        if (_atlas.Id != 0)
+            Raylib.UnloadRenderTexture(_atlas);
+        _atlas = atlas;
+        _cellWidth = cellWidth;
+        _cellHeight = cellHeight;
+        PixelsPerUnit = pixelsPerUnit;
+        Array.Clear(_painted);
+        _left = Pictures;
+        _painter?.Dispose();
+        _painter = null;
+    }
+
+    /// <summary>Paints those of the pictures that are not painted yet.</summary>
+    public void Paint(IReadOnlyCollection<int> pictures)
+    {
+        _batch.Clear();
+        foreach (int picture in pictures)
+            if (picture is >= 0 and < Pictures && !_painted[picture] && !_batch.Contains(picture)) _batch.Add(picture);
+        PaintBatch();
+    }
+
+    /// <summary>Paints up to <paramref name="count"/> pictures still blank, for frames that have time to spare.</summary>
+    public void PaintSome(int count)
+    {
+        _batch.Clear();
+        for (int picture = 0; picture < Pictures && _batch.Count < count; picture++)
+            if (!_painted[picture]) _batch.Add(picture);
+        PaintBatch();
+    }
+
+    private void PaintBatch()
+    {
+        if (_batch.Count == 0) return;
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_atlas.Id == 0)
+            throw new InvalidOperationException("Build the atlas before painting it.");
+
+        // A strip of cells at twice the size; at exactly twice, one bilinear tap per pixel lands between
+        // four painted texels: a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
+        int cellWidth = _cellWidth + Gutter, cellHeight = _cellHeight + Gutter;
+        int factor = Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
+        int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxPaintSide / (cellWidth * factor)));
+        _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor);
+        var strip = Raylib.LoadRenderTexture(perStrip * cellWidth * factor, cellHeight * factor);
         try
         {
-            if (!Raylib.IsRenderTextureValid(paint))
-                throw new InvalidOperationException($"Could not create a {width * factor}x{height * factor} render texture for the cards.");
-            Raylib.BeginTextureMode(paint);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            // Straight alpha whose coverage adds up: the default blend would leave see-through
-            // specks wherever an anti-aliased glyph edge lands on the opaque card.
-            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            // Layer by layer across the whole deck, so the batch switches texture three times
-            // rather than at every rank on every card.
-            foreach (var layer in CardPainter.Layers)
-                for (int picture = backOnly ? Back : 0; picture < Pictures; picture++)
-                {
-                    var (x, y) = backOnly ? (Gutter / 2, Gutter / 2) : CellOrigin(picture, cellWidth, cellHeight);
-                    var origin = new Vector2(x * factor, y * factor);
-                    var scale = new Vector2((float)cellWidth * factor / CardPainter.Width, (float)cellHeight * factor / CardPainter.Height);
-                    painter.Paint(layer, picture, origin, scale);
-                }
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-
-            Raylib.SetTextureFilter(paint.Texture, TextureFilter.Bilinear);
-            var atlas = Raylib.LoadRenderTexture(width, height);
-            if (!Raylib.IsRenderTextureValid(atlas))
-                throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
-            Raylib.BeginTextureMode(atlas);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            // A plain copy of the filtered texels. Sampling the painted target the right way up
-            // flips it once more, so the atlas ends up stored top-down like any loaded image.
-            Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.Custom);
-            Raylib.DrawTexturePro(paint.Texture,
-                new Rectangle(0, 0, paint.Texture.Width, paint.Texture.Height),
-                new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
-
-            if (_atlas.Id != 0)
-                Raylib.UnloadRenderTexture(_atlas);
-            _atlas = atlas;
-            _cellWidth = cellWidth;
-            _cellHeight = cellHeight;
-            PixelsPerUnit = pixelsPerUnit;
-            HasFaces = !backOnly;
+            if (!Raylib.IsRenderTextureValid(strip))
+                throw new InvalidOperationException($"Could not create a {perStrip * cellWidth * factor}x{cellHeight * factor} render texture for the cards.");
+            Raylib.SetTextureFilter(strip.Texture, TextureFilter.Bilinear);
+            for (int first = 0; first < _batch.Count; first += perStrip)
+            {
+                int n = Math.Min(perStrip, _batch.Count - first);
+                PaintStrip(strip, first, n, factor);
+                CopyStrip(strip, first, n, factor);
+            }
         }
         finally
         {
-            Raylib.UnloadRenderTexture(paint);
+            Raylib.UnloadRenderTexture(strip);
         }
+        foreach (int picture in _batch)
+        {
+            _painted[picture] = true;
+            _left--;
+        }
+        _batch.Clear();
+        if (_left == 0)
+        {
+            // Its baked lettering is only needed to paint.
+            _painter.Dispose();
+            _painter = null;
+        }
+    }
+
+    private void PaintStrip(RenderTexture2D strip, int first, int n, int factor)
+    {
+        Raylib.BeginTextureMode(strip);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Straight alpha whose coverage adds up: the default blend would leave see-through
+        // specks wherever an anti-aliased glyph edge lands on the opaque card.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Layer by layer across the strip, so the batch switches texture three times rather than
+        // at every rank on every card.
+        var scale = new Vector2((float)_cellWidth * factor / CardPainter.Width, (float)_cellHeight * factor / CardPainter.Height);
+        foreach (var layer in CardPainter.Layers)
+            for (int k = 0; k < n; k++)
+                _painter!.Paint(layer, _batch[first + k], new Vector2((k * (_cellWidth + Gutter) + Gutter / 2) * factor, Gutter / 2 * factor), scale);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void CopyStrip(RenderTexture2D strip, int first, int n, int factor)
+    {
+        int stripHeight = strip.Texture.Height, atlasHeight = _atlas.Texture.Height;
+        Raylib.BeginTextureMode(_atlas);
+        // A plain copy of the filtered texels. A render texture reads back upside down: the cell is
+        // taken from the strip flipped and laid into the atlas flipped, so the atlas reads upright.
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        for (int k = 0; k < n; k++)
+        {
+            float sx = (k * (_cellWidth + Gutter) + Gutter / 2) * factor, sy = Gutter / 2 * factor;
+            var from = new Rectangle(sx, stripHeight - sy - _cellHeight * factor, _cellWidth * factor, _cellHeight * factor);
+            var (x, y) = CellOrigin(_batch[first + k], _cellWidth, _cellHeight);
+            var to = new Rectangle(x, atlasHeight - y - _cellHeight, _cellWidth, _cellHeight);
+            Raylib.DrawTexturePro(strip.Texture, from, to, Vector2.Zero, 0f, Color.White);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
     }
 
     public void Dispose()
@@ -137,6 +199,8 @@ public sealed class CardFaceAtlas : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _painter?.Dispose();
+        _painter = null;
         if (_atlas.Id != 0)
             Raylib.UnloadRenderTexture(_atlas);
         _atlas = default;
