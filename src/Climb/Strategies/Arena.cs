@@ -33,10 +33,12 @@ public static class Arena
         int blocks = (games + Block - 1) / Block;
         var clock = Stopwatch.StartNew();
         Parallel.For(0, blocks, new ParallelOptions { MaxDegreeOfParallelism = threads },
-            () => new ArenaTable(),
-            (block, _, table) =>
+            () => new Worker(),
+            (block, _, worker) =>
             {
-                var chairs = new IStrategy[4];
+                ArenaTable table = worker.Table;
+                IStrategy[] chairs = worker.Chairs;
+                (string Name, IStrategy Strategy)?[] kept = worker.Kept;
                 Span<ulong> seatSeeds = stackalloc ulong[4];
                 int end = Math.Min(games, (block + 1) * Block);
                 for (int g = block * Block; g < end; g++)
@@ -46,13 +48,13 @@ public static class Arena
                     {
                         int entry = (chair + turn) & 3;
                         seatSeeds[chair] = SeatRandom.Mix(seed, g, chair + 1);
-                        chairs[chair] = StrategyFactory.Create(seats[entry], chair + 1, (int)seatSeeds[chair]);
+                        chairs[chair] = Renewed(ref kept[chair], seats[entry], chair + 1, (int)seatSeeds[chair]);
                     }
                     int winner = table.Play(chairs, DealSeeds.ForGame(seed, (g >> 2) + 1), seatSeeds, g + 1);
                     winners[g] = (byte)((winner - 1 + turn) & 3);
                     turns[g] = table.Turns;
                 }
-                return table;
+                return worker;
             },
             _ => { });
         double seconds = clock.Elapsed.TotalSeconds;
@@ -77,5 +79,27 @@ public static class Arena
         long allTurns = 0;
         foreach (int t in turns) allTurns += t;
         return new ArenaResult(games, lines, entries, games == 0 ? 0 : (double)allTurns / games, seconds, threads);
+    }
+
+    /// <summary>One thread's table, and the strategies its chairs keep from game to game.</summary>
+    sealed class Worker
+    {
+        public readonly ArenaTable Table = new();
+        public readonly IStrategy[] Chairs = new IStrategy[4];
+        public readonly (string Name, IStrategy Strategy)?[] Kept = new (string, IStrategy)?[4];
+    }
+
+    // A chair keeps its strategy from one game to the next when it can forget a game (as a fresh one
+    // would start), so that a game makes no new objects; otherwise each game gets a fresh one.
+    static IStrategy Renewed(ref (string Name, IStrategy Strategy)? kept, string name, int seat, int seed)
+    {
+        if (kept is { } k && k.Name == name && k.Strategy is IRenewable renewable)
+        {
+            renewable.NewGame();
+            return k.Strategy;
+        }
+        IStrategy made = StrategyFactory.Create(name, seat, seed);
+        kept = (name, made);
+        return made;
     }
 }

@@ -1,4 +1,3 @@
-using Climb.Engine;
 using Climb.Rules;
 
 namespace Climb.Strategies;
@@ -16,6 +15,7 @@ internal sealed class ArenaTable
     readonly ulong[] dealt = new ulong[4];
     readonly int[] counts = new int[4];
     readonly int[] deck = new int[52];
+    readonly DealShuffler shuffler = new();
     int? lastDeal;
     readonly SeatRandom[] randoms = [new(0), new(0), new(0), new(0)];
 
@@ -26,9 +26,9 @@ internal sealed class ArenaTable
     public int Turns { get; private set; }
 
     /// <summary>The deal of a seed, the very cards the table deals from it: shuffled, then one at a time to seats 1 to 4.</summary>
-    public static void Deal(int seed, int[] deck, Span<ulong> hands)
+    public static void Deal(int seed, int[] deck, Span<ulong> hands, DealShuffler random)
     {
-        Random random = DealSeeds.Shuffler(seed);
+        random.Reseed(seed);
         for (int i = 0; i < 52; i++) deck[i] = i;
         for (int i = 0; i < 52; i++)
         {
@@ -49,7 +49,7 @@ internal sealed class ArenaTable
         // A deal is played once per turn of the seats, one game after another.
         if (lastDeal != dealSeed)
         {
-            Deal(dealSeed, deck, dealt);
+            Deal(dealSeed, deck, dealt, shuffler);
             lastDeal = dealSeed;
         }
         for (int s = 0; s < 4; s++)

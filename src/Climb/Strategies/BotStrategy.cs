@@ -9,9 +9,12 @@ namespace Climb.Strategies;
 /// five-card kind. Leading, it sheds combinations first: five-card plays, then pairs, then
 /// singles, lowest first. It never passes while it has a play the table accepts.
 /// </summary>
-public sealed class BotStrategy : IStrategy
+public sealed class BotStrategy : IStrategy, IRenewable
 {
     readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
+
+    // It remembers nothing between turns.
+    void IRenewable.NewGame() { }
 
     public Play Decide(in SeatView view)
     {

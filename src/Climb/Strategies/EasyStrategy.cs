@@ -8,9 +8,12 @@ namespace Climb.Strategies;
 /// on the table is answered with its highest free card that beats it, a pair with its highest
 /// pair. It leads its lowest combination or card, and never passes a lead.
 /// </summary>
-public sealed class EasyStrategy : IStrategy
+public sealed class EasyStrategy : IStrategy, IRenewable
 {
     readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
+
+    // It remembers nothing between turns.
+    void IRenewable.NewGame() { }
 
     public Play Decide(in SeatView view)
     {

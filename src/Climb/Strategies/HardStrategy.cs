@@ -13,7 +13,7 @@ namespace Climb.Strategies;
 /// the same decisions on any machine. The others are played out as the Normal opponent plays;
 /// this seat's own future plays shed the hand in the fewest pieces.
 /// </remarks>
-public sealed class HardStrategy : IStrategy
+public sealed class HardStrategy : IStrategy, IRenewable
 {
     /// <summary>Played-out games per decision at the in-game setting.</summary>
     public const int DefaultPlayouts = 2000;
@@ -50,6 +50,14 @@ public sealed class HardStrategy : IStrategy
         this.playouts = playouts;
         model ??= _ => new NormalStrategy();
         this.model = [model(1), model(2), model(3), model(4)];
+    }
+
+    // What a hand splits into holds for any game; only the memory of this one goes.
+    void IRenewable.NewGame()
+    {
+        memory.Clear();
+        foreach (IStrategy seat in model)
+            if (seat is IRenewable renewable) renewable.NewGame();
     }
 
     public Play Decide(in SeatView view) => Think(view, CancellationToken.None);

@@ -8,7 +8,7 @@ namespace Climb.Strategies;
 /// and lays the first play found. A big hand keeps its combinations whole for singles until the
 /// seat has passed often enough (<see cref="breakCards"/>).
 /// </summary>
-public sealed class NormalStrategy : IStrategy
+public sealed class NormalStrategy : IStrategy, IRenewable
 {
     public const int MostBreakCards = 13;
 
@@ -17,6 +17,8 @@ public sealed class NormalStrategy : IStrategy
     /// combination. Every pass raises it by one, up to 13.
     /// </summary>
     public int breakCards = MostBreakCards;
+
+    void IRenewable.NewGame() => breakCards = MostBreakCards;
 
     public Play Decide(in SeatView view)
     {

@@ -45,6 +45,15 @@ internal sealed class TableMemory
     /// <summary>The cards seat <paramref name="s"/> (1 to 4) has laid so far, as best it can be told.</summary>
     public ulong PlayedBy(int s) => playedBy[s - 1];
 
+    /// <summary>Forgets the game, for the next.</summary>
+    public void Clear()
+    {
+        Count = 0;
+        started = false;
+        played = 0;
+        Array.Clear(playedBy);
+    }
+
     /// <summary>Reads what happened since this seat's last turn. Call once per turn, before deciding.</summary>
     public void Observe(in SeatView view)
     {

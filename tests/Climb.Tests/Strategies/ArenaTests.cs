@@ -1,3 +1,5 @@
+using Climb.Cards;
+using Climb.Engine;
 using Climb.Rules;
 using Climb.Strategies;
 
@@ -42,6 +44,45 @@ public class ArenaTests
         var line = new ArenaResult.Line("hard", 1, 4000, 1712);
         Assert.Equal("hard: 4000 games, 1712 wins, 42.8 % (95 %: 41.3–44.3 %)", line.ToString());
         Assert.Equal("normal: 12000 games (3 seats), 3000 wins, 25.0 % (95 %: 24.2–25.8 %)", new ArenaResult.Line("normal", 3, 12000, 3000).ToString());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-7)]
+    [InlineData(20261224)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_deal_seed_deals_the_cards_the_table_deals(int seed)
+    {
+        var deck = new Deck();
+        deck.Generate();
+        Deck.Shuffle(deck, DealSeeds.Shuffler(seed));
+        List<Card> p1 = [], p2 = [], p3 = [], p4 = [];
+        Deck.AssignCards(deck, p1, p2, p3, p4);
+
+        var hands = new ulong[4];
+        ArenaTable.Deal(seed, new int[52], hands, new DealShuffler());
+
+        Assert.Equal([CardMask.Of(p1), CardMask.Of(p2), CardMask.Of(p3), CardMask.Of(p4)], hands);
+    }
+
+    [Theory]
+    [InlineData("easy")]
+    [InlineData("normal")]
+    [InlineData("hard")]
+    [InlineData("bot")]
+    public void A_strategy_kept_for_the_next_game_plays_it_as_a_fresh_one_would(string name)
+    {
+        var table = new ArenaTable();
+        IStrategy[] kept = [.. Enumerable.Range(1, 4).Select(s => StrategyFactory.Create(name, s, 0))];
+        table.Play(kept, 31, [1, 2, 3, 4], game: 1);
+        foreach (IStrategy s in kept) ((IRenewable)s).NewGame();
+        int winner = table.Play(kept, 32, [5, 6, 7, 8], game: 2);
+        int turns = table.Turns;
+
+        IStrategy[] fresh = [.. Enumerable.Range(1, 4).Select(s => StrategyFactory.Create(name, s, 0))];
+        Assert.Equal((winner, turns), (table.Play(fresh, 32, [5, 6, 7, 8], game: 2), table.Turns));
     }
 
     sealed class Cheat : IStrategy
