@@ -11,6 +11,7 @@ public static class KeysText
         new("Space or ↑", "Raise or lower that card"),
         new("Backspace or ↓", "Lower every card"),
         new("Tab, Shift+Tab", "Next or previous play that beats the table"),
+        new("H", "Hint: raise the play a strong player would make"),
         new("Enter", "Play the raised cards"),
         new("P", "Pass"),
         new("S", "Lay your hand by rank or by suit"),

@@ -48,11 +48,12 @@ public static class TutorialText
             [C(Three, Diamond)]),
 
         new("Your controls",
-            "Press your cards to raise them, then Play; or Pass.\n" +
-            "The gold glow shows whose turn it is. TOP marks the player\n" +
-            "whose cards lie on the table. Dimmed cards cannot go now.\n" +
+            "Press cards to raise them, then Play; or Pass.\n" +
+            "The gold glow shows whose turn it is; TOP marks who laid\n" +
+            "the cards on the table. Dimmed cards cannot go now.\n" +
             "Keys: ← → pick a card, Space raises it, Enter plays,\n" +
-            "P passes, Esc pauses. F1 shows every key.",
+            "P passes, Tab raises a play that fits, H gives a hint.\n" +
+            "Esc pauses. F1 lists every key.",
             []),
 
         new("Levels",

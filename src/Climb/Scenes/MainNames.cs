@@ -44,6 +44,9 @@ public static class MainNames
     public const string AutoPassNotice = "AutoPassNotice";
     /// <summary>The line under the error prompt that says why the play was refused.</summary>
     public const string ErrorReason = "ErrorReason";
+    public const string Hint = "Hint";
+    /// <summary>The glow that flashes round Pass when the hint is to pass.</summary>
+    public const string PassFlash = "PassFlash";
 
     public const string StraightBanner = "StraightBanner";
     public const string FlushBanner = "FlushBanner";

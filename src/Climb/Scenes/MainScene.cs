@@ -87,6 +87,7 @@ public static class MainScene
         table.Table.Add(new GameStatistics { turn = table.Turn, deck = table.Deck });
         BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
         BuildKeyboard(scene, controls, leave, seat1.Buttons);
+        BuildHint(scene, table, playerTurn);
     }
 
     // ---- What each builder returns ----
@@ -397,6 +398,19 @@ public static class MainScene
         help.Add(new PlayableCards { playerTurn = playerTurn, turn = turn, cardButtons = cardButtons });
         help.Add(new AutoPass { playerTurn = playerTurn, turn = turn, passButton = controls.Pass, notice = notice });
         help.Add(new RefusalReason { playerTurn = playerTurn, notice = reason, text = reasonText, shadow = reasonShadow });
+    }
+
+    /// <summary>The Hint control above Play (H), and the glow that flashes round Pass when the hint is to pass.</summary>
+    static void BuildHint(Scene scene, TableParts table, PlayerTurn playerTurn)
+    {
+        var hint = new Hint { turn = table.Turn, playerTurn = playerTurn, deck = table.Deck, keys = scene.Get<HandKeys>()!, statistics = table.Table.Require<GameStatistics>() };
+        SceneObject button = scene.Add(Ui.PushButton(MainNames.Hint, null, 1105, 554, 160, 40, "Hint", Rgba.Hex(0xBFE3F5), Ui.Ink, hint.Give, 22).KeepTo(Ui.BottomRight));
+        button.Require<Button>().Shortcuts = [Keys.H];
+        SceneObject flash = scene.Add(Ui.Box(MainNames.PassFlash, null, 1105 - 6, 660 - 6, 160 + 12, 44 + 12, shown: false).KeepTo(Ui.BottomRight));
+        flash.Add(new Image(Sprite.Named("ui/glow"), Ui.Gold) { CornerRadius = 22f });
+        hint.button = button.Require<Button>();
+        hint.passFlash = flash;
+        button.Add(hint);
     }
 
     /// <summary>The table's keys: shortcuts on its controls, seat 1's cards by keyboard, and the F1 list, over everything else.</summary>
