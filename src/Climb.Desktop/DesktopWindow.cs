@@ -6,6 +6,7 @@ using Climb.Desktop.Rendering;
 using Climb.Engine;
 using Climb.Human;
 using Climb.Hosting;
+using Climb.Menus;
 using Climb.Scenes;
 using Raylib_cs;
 
@@ -63,7 +64,7 @@ sealed class DesktopWindow : IDisposable
         fonts = new FontLibrary(FontPixelSize(pixelScale));
         StartupReport.Mark("fonts");
         // Blank until the frames that show its pictures paint them.
-        atlas = new CardFaceAtlas(fonts);
+        atlas = new CardFaceAtlas(fonts) { FourColour = GameSettings.FourColourDeck.Read(prefs) };
         atlas.Build(pixelScale);
         renderer = new CanvasRenderer(fonts, atlas);
 
@@ -89,6 +90,13 @@ sealed class DesktopWindow : IDisposable
                 pixelScale = scaleNow;
                 fonts.Reload(FontPixelSize(pixelScale));
                 // Repainted at the new scale, so faces stay crisp at every size.
+                atlas.Build(pixelScale);
+                drawnVersion = -1;
+            }
+            // The four-colour setting changes in the menu: the faces are painted again in its colours.
+            if (GameSettings.FourColourDeck.Read(prefs) is var fourColour && fourColour != atlas.FourColour)
+            {
+                atlas.FourColour = fourColour;
                 atlas.Build(pixelScale);
                 drawnVersion = -1;
             }

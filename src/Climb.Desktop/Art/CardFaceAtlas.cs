@@ -47,6 +47,9 @@ public sealed class CardFaceAtlas : IDisposable
     /// <summary>True once every picture of the last build is painted.</summary>
     public bool Complete => _atlas.Id != 0 && _left == 0;
 
+    /// <summary>Paint Diamonds blue and Clubs green, so every suit has its own colour; takes effect at the next <see cref="Build"/>.</summary>
+    public bool FourColour { get; set; }
+
     /// <summary>The atlas; default (id 0) until the first Build. Every Build replaces it.</summary>
     public Texture2D Texture => _atlas.Texture;
 
@@ -124,7 +127,7 @@ public sealed class CardFaceAtlas : IDisposable
         int cellWidth = _cellWidth + Gutter, cellHeight = _cellHeight + Gutter;
         int factor = Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
         int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxPaintSide / (cellWidth * factor)));
-        _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor);
+        _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
         var strip = Raylib.LoadRenderTexture(perStrip * cellWidth * factor, cellHeight * factor);
         try
         {
@@ -225,6 +228,9 @@ public sealed class CardFaceAtlas : IDisposable
         private const float EdgeWidth = 0.65f;
 
         private static readonly Color Red = new(200, 16, 46, 255);
+        // The four-colour deck: blue Diamonds, green Clubs, dark enough to stay clear of the red and black.
+        private static readonly Color Blue = new(18, 84, 196, 255);
+        private static readonly Color Green = new(8, 122, 52, 255);
         private static readonly Color Ink = new(26, 26, 31, 255);
         private static readonly Color Paper = new(253, 251, 246, 255);
         private static readonly Color Edge = new(172, 165, 152, 255);
@@ -238,13 +244,14 @@ public sealed class CardFaceAtlas : IDisposable
         private static readonly string[] RankLabels = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
         private const int Jack = 8, King = 10, Ace = 11, Two = 12;
 
-        // Corner index: big and bold enough to read on a card 69 pixels wide.
-        private const float IndexX = 8.9f;        // centre of the index column
-        private const float IndexTop = 4.6f;      // top of the rank
-        private const float IndexCap = 14f;       // height of the rank's ink
-        private const float IndexMaxWidth = 13.6f; // "10" is squeezed into this
-        private const float IndexSuit = 9.6f;     // suit height under the rank
-        private const float IndexGap = 2.4f;
+        // Corner index: big and bold enough to read on a card 69 pixels wide, and the suit under it
+        // large enough that a club's lobes and a spade's point tell apart at that size.
+        private const float IndexX = 9.4f;        // centre of the index column
+        private const float IndexTop = 4.2f;      // top of the rank
+        private const float IndexCap = 16.5f;     // height of the rank's ink
+        private const float IndexMaxWidth = 15.4f; // "10" is squeezed into this
+        private const float IndexSuit = 12f;      // suit height under the rank
+        private const float IndexGap = 1.8f;
 
         // Pips: three columns, rows between these centres.
         private const float PipColumn = 10.4f;
@@ -266,11 +273,22 @@ public sealed class CardFaceAtlas : IDisposable
         private Lettering LetterFont => _letterFont ??= Lettering.Bake(_fonts, LetterCap, _pixelsPerUnit, "JQK");
         private Vector2 _origin, _scale;
 
-        public CardPainter(FontLibrary fonts, float pixelsPerUnit)
+        private readonly bool _fourColour;
+
+        public CardPainter(FontLibrary fonts, float pixelsPerUnit, bool fourColour = false)
         {
             _pixelsPerUnit = pixelsPerUnit;
             _fonts = fonts;
+            _fourColour = fourColour;
         }
+
+        private Color ColourOf(Suit suit) => suit switch
+        {
+            Suit.Diamond => _fourColour ? Blue : Red,
+            Suit.Club => _fourColour ? Green : Ink,
+            Suit.Heart => Red,
+            _ => Ink,
+        };
 
         public void Dispose()
         {
@@ -290,7 +308,7 @@ public sealed class CardFaceAtlas : IDisposable
                 return;
             int rank = picture / 4;
             var suit = (Suit)(picture % 4);
-            var color = suit is Suit.Diamond or Suit.Heart ? Red : Ink;
+            var color = ColourOf(suit);
             if (layer == Layer.CourtLetters && (rank < Jack || rank > King))
                 return;
 
@@ -354,7 +372,7 @@ public sealed class CardFaceAtlas : IDisposable
 
         private void PaintPips(int count, Suit suit, Color color)
         {
-            float size = count >= 9 ? 11.6f : 12.6f;
+            float size = count >= 9 ? 12.6f : 14f;
             foreach (var (column, row) in PipLayout(count))
             {
                 var at = new Vector2(Width / 2 + column * PipColumn, PipTop + row * (PipBottom - PipTop));

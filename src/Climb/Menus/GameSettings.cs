@@ -23,6 +23,12 @@ public static class GameSettings
     /// <summary>Passes for seat 1, after a short pause, when it has no play the table accepts.</summary>
     public static readonly ToggleSetting AutoPass = new("autoPass", false);
 
+    /// <summary>Diamonds blue and Clubs green beside red Hearts and black Spades, so no two suits share a colour.</summary>
+    public static readonly ToggleSetting FourColourDeck = new("fourColourDeck", false);
+
+    /// <summary>A small grid of the 52 cards at the table, those already played greyed out, with each seat's card count.</summary>
+    public static readonly ToggleSetting CardTracker = new("cardTracker", false);
+
     /// <summary>Dims seat 1's cards that belong to no play the table accepts, during its turn.</summary>
     public static readonly ToggleSetting PlayableCards = new("playableCards", true);
 

@@ -27,6 +27,11 @@ public static class MainNames
     /// <summary>The name of the five-card play on top, under the pile.</summary>
     public const string PlayName = "PlayName";
     public const string Trick = "Trick";
+    /// <summary>The card tracker: the 52 cards by value (0 the Three of Diamonds), and each seat's count.</summary>
+    public const string Tracker = "Tracker";
+    public const string TrackerPanel = "TrackerPanel";
+    public static string TrackerCard(int value) => "TrackerCard" + value;
+    public static string TrackerCount(int seat) => "TrackerCount" + seat;
     public const string Log = "Log";
     public const string LogPanel = "LogPanel";
     public const string LogEarlier = "LogEarlier";

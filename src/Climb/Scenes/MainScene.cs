@@ -57,6 +57,7 @@ public static class MainScene
             dim = controls.Dim,
         });
         BuildTrick(scene, table, [seat1.Markers.Trick, .. computers.Select(c => c.Markers.Trick)]);
+        BuildTracker(scene, table);
         // The log, pause and the ways out draw over everything, the paused table's shade over the log.
         notices.AddBanners(scene);
         BuildLog(scene, table.Log);
@@ -195,7 +196,7 @@ public static class MainScene
         SceneObject name = Ui.Box(MainNames.SeatName(1), seat, 20, 616, 150, 30);
         name.Text("You", 26, Ui.Cream, bold: true);
         SceneObject top = TopMarker(MainNames.TopTag(1), seat, 45, 652);
-        TrickMarkParts trick = TrickMark(seat, 1, 30, 538);
+        TrickMarkParts trick = TrickMark(seat, 1, 30, 538, new Vector2(30, 540));
         SceneObject pass = PassNotice(MainNames.PassNotice(1), seat, 30, 540);
 
         var faces = new SceneObject[13];
@@ -272,9 +273,9 @@ public static class MainScene
         // A seat's latest action in the trick sits where its pass notice shows, under it.
         TrickMarkParts trick = seat switch
         {
-            2 => TrickMark(area, 2, 150, 84),
-            3 => TrickMark(area, 3, 139, 128),
-            _ => TrickMark(area, 4, -132, 84),
+            2 => TrickMark(area, 2, 150, 84, new Vector2(150, 90)),
+            3 => TrickMark(area, 3, 139, 128, new Vector2(130, 128)),
+            _ => TrickMark(area, 4, -132, 84, new Vector2(-130, 90)),
         };
         SceneObject pass = seat switch
         {
@@ -439,8 +440,35 @@ public static class MainScene
             marks = marks.Select(m => m.Mark).ToList(),
             cards = marks.SelectMany(m => m.Cards).ToList(),
             passes = marks.Select(m => m.Pass).ToList(),
+            alignRight = [false, false, false, true],
+            step = TrickStep,
             playName = nameText,
         });
+    }
+
+    /// <summary>The card tracker at the top right, left of Pause: shown when the setting is on.</summary>
+    static void BuildTracker(Scene scene, TableParts table)
+    {
+        string[] suits = ["♦", "♣", "♥", "♠"];
+        string[] numbers = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
+        SceneObject holder = scene.Add(new SceneObject(MainNames.Tracker).KeepTo(Ui.TopRight));
+        SceneObject panel = Ui.Box(MainNames.TrackerPanel, holder, 852, 12, 340, 122, shown: false);
+        panel.Panel(Rgba.Hex(0x000000, 0.3f), 12f);
+        const float left = 30f, column = 23.4f, top = 6f, row = 19f;
+        var cells = new Label[56];
+        for (int s = 0; s < 4; s++)
+            cells[52 + s] = Ui.Box(MainNames.TrackerPanel + "Suit" + (s + 1), panel, 6, top + s * row, 22, row).Text(suits[s], 16, Ui.Cream, bold: true);
+        for (int v = 0; v < 52; v++)
+            cells[v] = Ui.Box(MainNames.TrackerCard(v), panel, left + (v / 4) * column, top + (v % 4) * row, column, row).Text(numbers[v / 4], 15, Ui.Cream, bold: true);
+        var counts = new List<Label>(4);
+        string[] names = ["You", "Seat 2", "Seat 3", "Seat 4"];
+        for (int s = 0; s < 4; s++)
+        {
+            float x = 8f + s * 82f;
+            Ui.Box(MainNames.TrackerPanel + "Name" + (s + 1), panel, x, 88, 52, 26).Text(names[s], 14, Rgba.Hex(0xCFE8D6), TextAlign.Left);
+            counts.Add(Ui.Box(MainNames.TrackerCount(s + 1), panel, x + 50, 88, 26, 26).Text("13", 15, Ui.Gold, TextAlign.Left, bold: true));
+        }
+        holder.Add(new CardTracker { log = table.Log, deck = table.Deck, panel = panel, cells = [.. cells[..52]], suits = [.. cells[52..]], counts = counts });
     }
 
     /// <summary>The log of the game: a button (and L) that opens a panel of every action so far, by seat.</summary>
@@ -469,9 +497,12 @@ public static class MainScene
         button.Require<Button>().Shortcuts = [Keys.L];
     }
 
-    static TrickMarkParts TrickMark(SceneObject seat, int n, float x, float y)
+    const float TrickStep = 22f;
+
+    /// <param name="passAt">Where the seat's pass notice stands: the mark's "Pass" lies exactly under it.</param>
+    static TrickMarkParts TrickMark(SceneObject seat, int n, float x, float y, Vector2 passAt)
     {
-        const float w = 34f, h = 52f, step = 22f;
+        const float w = 34f, h = 52f, step = TrickStep;
         SceneObject mark = Ui.Box(MainNames.TrickMark(n), seat, x, y, 4 * step + w, h, shown: false);
         var cards = new List<SceneObject>(5);
         for (int i = 0; i < 5; i++)
@@ -480,7 +511,7 @@ public static class MainScene
             card.Add(new Image(Sprite.CardBack));
             cards.Add(card);
         }
-        var (pass, _, _) = Ui.Notice(MainNames.TrickPass(n), mark, 0, 2, 120, 40, "Pass", 24, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
+        var (pass, _, _) = Ui.Notice(MainNames.TrickPass(n), mark, passAt.X - x, passAt.Y - y, 120, 40, "Pass", 24, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
         return new TrickMarkParts(mark, cards, pass);
     }
 

@@ -96,6 +96,8 @@ public static class MenuScene
         rows.Choice("Sort", "Sort your hand", GameSettings.Sort);
         rows.Toggle("PlayableCards", "Playable cards", GameSettings.PlayableCards);
         rows.Toggle("AutoPass", "Auto-pass", GameSettings.AutoPass);
+        rows.Toggle("FourColourDeck", "Four-colour deck", GameSettings.FourColourDeck);
+        rows.Toggle("CardTracker", "Card tracker", GameSettings.CardTracker);
         // One call per setting above; the panel grows to hold them.
         rows.Layout();
         // The title and the close control follow the panel's width.

@@ -19,6 +19,10 @@ public sealed class TrickDisplay : Component
     public List<SceneObject> cards = [];
     /// <summary>Per seat: its "Pass".</summary>
     public List<SceneObject> passes = [];
+    /// <summary>Per seat: whether its small cards close up to the mark's right end (the seat on the right).</summary>
+    public List<bool> alignRight = [];
+    /// <summary>How far apart the small cards lie.</summary>
+    public float step = 22f;
     /// <summary>The name of the play on top, by the pile.</summary>
     public Label playName = null!;
 
@@ -52,10 +56,15 @@ public sealed class TrickDisplay : Component
         marks[s].Show();
         passes[s].Shown = move.IsPass;
         int n = move.IsPass ? 0 : Math.Min(move.Count, 5);
+        float shift = s < alignRight.Count && alignRight[s] ? (5 - n) * step : 0f;
         for (int i = 0; i < 5; i++)
         {
             SceneObject slot = cards[s * 5 + i];
-            if (i < n) slot.Require<Image>().Sprite = Sprite.CardFace(move.CardAt(i).value);
+            if (i < n)
+            {
+                slot.Require<Image>().Sprite = Sprite.CardFace(move.CardAt(i).value);
+                slot.Position = new System.Numerics.Vector2(shift + i * step, slot.Position.Y);
+            }
             slot.Shown = i < n;
         }
 

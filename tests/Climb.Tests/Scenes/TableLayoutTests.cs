@@ -14,12 +14,15 @@ public class TableLayoutTests
     // The parts of the table that must each stand clear of the others.
     static readonly string[] Blocks =
     [
-        "Seat2", "Top2", "Seat3", "Seat4", "Top4", "PileArea", "Turn1", "Seat1Name", "Play", "Pass", "Pause",
+        "Seat2", "Top2", "Seat3", "Seat4", "Top4", "PileArea", "Turn1", "Seat1Name", "Play", "Pass", "Pause", "Log", "TrackerPanel",
     ];
 
     static HeadlessHost MidGame(int width, int height)
     {
-        var host = new HeadlessHost(GameScenes.Main, seed: 5);
+        var prefs = new MemoryPrefs();
+        // Everything the table can show mid-game, the optional card tracker included.
+        Climb.Menus.GameSettings.CardTracker.Write(prefs, true);
+        var host = new HeadlessHost(GameScenes.Main, seed: 5, prefs: prefs);
         host.Game.Viewport = Canvas.ViewportFor(width, height, out _);
         AutoPlayer.Attach(host.Scene!);
         host.RunFor(20f);
