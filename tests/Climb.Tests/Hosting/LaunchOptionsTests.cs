@@ -43,6 +43,16 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void Record_names_the_games_file_for_the_window_and_simulate_but_not_the_arena()
+    {
+        Assert.Equal("g.jsonl", Parse("--record", "g.jsonl").RecordPath);
+        Assert.Equal("g.jsonl", Parse("simulate", "--record", "g.jsonl").RecordPath);
+        Assert.Null(Parse("--seed", "3").RecordPath);
+        Assert.Equal("--record does not go with arena", Parse("arena", "--record", "g.jsonl").Error);
+        Assert.Equal("--record needs a file path", Parse("--record").Error);
+    }
+
+    [Fact]
     public void Arena_takes_its_seats_games_seed_and_threads()
     {
         LaunchOptions o = Parse("arena", "--games", "400", "--seats", "easy,bot,bot,easy", "--seed", "3", "--threads", "2");
