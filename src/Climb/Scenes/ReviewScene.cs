@@ -21,6 +21,7 @@ public static class ReviewScene
 
         SceneObject felt = scene.Add(Ui.Box("Table", null, 0, 0, Canvas.Width, Canvas.Height));
         felt.Add(new Image(Sprite.Named("ui/table")));
+        felt.Add(new SoundSource(Mixer.Music, GameSounds.Music) { Volume = 0.8f });
         var review = felt.Add(new GameReview { record = record });
 
         // What sits at an edge of the canvas stays at that edge of a window of another shape.
@@ -63,6 +64,8 @@ public static class ReviewScene
         SceneObject again = scene.Add(Ui.PushButton("ReviewPlayDeal", null, 1010, 18, 190, 44, "Play this deal", Ui.Gold, Ui.Ink, review.PlayThisDeal, 20).KeepTo(Ui.TopRight));
         again.Shown = record != null;
         scene.Add(Ui.IconButton("ReviewClose", null, 1214, 14, 52, "ui/close", review.Close).KeepTo(Ui.TopRight)).Require<Button>().Shortcuts = [Keys.Escape];
+        // Tab walks the controls as in the menu; the arrows stay with Back and Next.
+        scene.Create("ReviewKeys").Add(new KeyFocus { ring = scene.Add(Ui.FocusRing("ReviewFocus")) });
     }
 
     static SceneObject Controls(Scene scene, string name, float x, float y, float w, string caption, Action press, Keys key, bool gold = false)

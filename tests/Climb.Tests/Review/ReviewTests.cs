@@ -81,7 +81,9 @@ public class ReviewTests
         }
         Assert.EndsWith(review.Replay.Record.Winner == 1 ? "and win" : "and wins", host.TextOf("ReviewCaption"));
 
-        // And back again, by key.
+        // And back again, by key, also with the keyboard focus on a control.
+        host.Key(Keys.Tab);
+        Assert.True(host.IsShown("ReviewFocus"));
         host.Key(Keys.Left);
         host.Key(Keys.Left);
         Assert.Equal(table[^3].ToString(), InReview(host).ToString());
