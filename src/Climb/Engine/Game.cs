@@ -220,11 +220,24 @@ public sealed class Game
     /// every-frame work is <see cref="Component.IsSettled"/>. A window may then sleep until the next
     /// due call or the next input, and pass the time slept at once.
     /// </summary>
-    public bool IsSettled => Routines.Count == 0 && Quiet(looksMayMove: false);
+    public bool IsSettled => Stillness() == Still.Settled;
 
-    bool Quiet(bool looksMayMove) => pressQueue.Count == 0 && keyQueue.Count == 0 && pendingLoad == null && pendingBackgroundLoad == null
-        && destroyQueue.Count == 0 && keepQueue.Count == 0 && Settled(Kept, looksMayMove) && Settled(ActiveScene, looksMayMove)
-        && (!looksMayMove || Routines.OnlyLooks);
+    enum Still { Busy, LooksMove, Settled }
+
+    // What the next frame would do besides due calls and input: anything, only change looks, or nothing.
+    Still Stillness()
+    {
+        if (pressQueue.Count > 0 || keyQueue.Count > 0 || pendingLoad != null || pendingBackgroundLoad != null
+            || destroyQueue.Count > 0 || keepQueue.Count > 0) return Still.Busy;
+        Still kept = Stillness(Kept), active = Stillness(ActiveScene);
+        if (kept == Still.Busy || active == Still.Busy) return Still.Busy;
+        if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Still.Busy;
+        return kept == Still.LooksMove || active == Still.LooksMove ? Still.LooksMove : Still.Settled;
+    }
+
+    // The last look of IdleFrames, good while nothing has run since.
+    Still idleLook;
+    long idleLookFrame = -1, idleLookVersion;
 
     /// <summary>
     /// How many frames of <paramref name="realSeconds"/> can pass with nothing run but what only
@@ -233,7 +246,10 @@ public sealed class Game
     /// </summary>
     public int IdleFrames(float realSeconds, int max)
     {
-        if (!Quiet(looksMayMove: true)) return 0;
+        idleLook = Stillness();
+        idleLookFrame = Time.Frame;
+        idleLookVersion = Version;
+        if (idleLook == Still.Busy) return 0;
         float delta = realSeconds * Time.Scale;
         double due = Scheduler.NextDue;
         if (delta <= 0f || double.IsPositiveInfinity(due)) return max;
@@ -258,8 +274,9 @@ public sealed class Game
     public void SkipIdleFrames(int frames, float realSeconds)
     {
         if (frames <= 0) return;
-        if (!Quiet(looksMayMove: true)) throw new InvalidOperationException("Frames can be skipped only while nothing but looks would change.");
-        bool looks = !IsSettled;
+        Still still = idleLookFrame == Time.Frame && idleLookVersion == Version && pressQueue.Count == 0 && keyQueue.Count == 0 ? idleLook : Stillness();
+        if (still == Still.Busy) throw new InvalidOperationException("Frames can be skipped only while nothing but looks would change.");
+        bool looks = still == Still.LooksMove;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.Scale;
         for (int i = 0; i < frames; i++)
@@ -272,7 +289,7 @@ public sealed class Game
             RunEveryFrame(Kept);
             RunEveryFrame(ActiveScene);
             Routines.StepAll();
-            looks = !IsSettled;
+            looks = Stillness() != Still.Settled;
         }
     }
 
@@ -397,17 +414,20 @@ public sealed class Game
         return ran;
     }
 
-    static bool Settled(Scene? scene, bool looksMayMove)
+    static Still Stillness(Scene? scene)
     {
-        if (scene == null) return true;
-        if (scene.firstFramesDue) return false;
+        if (scene == null) return Still.Settled;
+        if (scene.firstFramesDue) return Still.Busy;
         var list = scene.updating;
+        Still still = Still.Settled;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (c.IsLive && c.Started && (!c.FramesOnRequest || c.framesWanted) && !c.IsSettled && !(looksMayMove && c.OnlyChangesLooks)) return false;
+            if (!c.IsLive || !c.Started || (c.FramesOnRequest && !c.framesWanted) || c.IsSettled) continue;
+            if (!c.OnlyChangesLooks) return Still.Busy;
+            still = Still.LooksMove;
         }
-        return true;
+        return still;
     }
 
     static void RunEveryFrame(Scene? scene)
