@@ -19,6 +19,8 @@ public sealed class SeatOneLook : Component
     public SceneObject cover = null!;
     /// <summary>A shade over Play and Pass that takes no presses.</summary>
     public SceneObject dim = null!;
+    /// <summary>The same over Hint, which no cover hides.</summary>
+    public SceneObject hintDim = null!;
 
     Image? seatOneGlow;
 
@@ -29,7 +31,7 @@ public sealed class SeatOneLook : Component
             if (seatOneGlow == null) return false;
             if (turn.end) { for (int i = 0; i < glows.Count; i++) if (glows[i].Shown) return false; }
             else if (seatOneGlow.Enabled != !motion.InFlight) return false;
-            return dim.Shown == ((turn.end || motion.InFlight) && !cover.Shown);
+            return dim.Shown == ((turn.end || motion.InFlight) && !cover.Shown) && hintDim.Shown == (turn.end || motion.InFlight);
         }
     }
 
@@ -47,5 +49,6 @@ public sealed class SeatOneLook : Component
             seatOneGlow.Enabled = !motion.InFlight;
         }
         dim.Shown = (turn.end || motion.InFlight) && !cover.Shown;
+        hintDim.Shown = turn.end || motion.InFlight;
     }
 }

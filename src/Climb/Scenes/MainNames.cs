@@ -50,6 +50,8 @@ public static class MainNames
     /// <summary>The line under the error prompt that says why the play was refused.</summary>
     public const string ErrorReason = "ErrorReason";
     public const string Hint = "Hint";
+    /// <summary>Shades Hint, without taking presses, once the game is over and while a play lands.</summary>
+    public const string HintDim = "HintDim";
     /// <summary>The glow that flashes round Pass when the hint is to pass.</summary>
     public const string PassFlash = "PassFlash";
 

@@ -48,7 +48,7 @@ public static class MainScene
         motion.log = table.Log;
         motion.hand = seat1.Buttons;
         motion.backs = computers.Select(c => c.Actor.handImg[^1]).ToList();
-        seat1.Seat.Add(new SeatOneLook
+        SeatOneLook look = seat1.Seat.Add(new SeatOneLook
         {
             turn = table.Turn,
             motion = motion,
@@ -89,6 +89,9 @@ public static class MainScene
         BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
         BuildKeyboard(scene, controls, leave, seat1.Buttons);
         BuildHint(scene, table, playerTurn);
+        // Over Hint too, once the game is over, like Play and Pass.
+        look.hintDim = scene.Add(Ui.Box(MainNames.HintDim, null, 1099, 550, 172, 48, shown: false).KeepTo(Ui.BottomRight));
+        look.hintDim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
     }
 
     // ---- What each builder returns ----
@@ -623,7 +626,8 @@ public static class MainScene
         // The tab names the seat where the seat's own name stands, on the panel's side that faces it.
         Vector2 corner = pivot;
         var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(140, 28) };
-        tab.Panel(Rgba.Hex(0x0B1F16, 0.88f), 10f);
+        // Opaque, since it lies over the seat's own name.
+        tab.Panel(Rgba.Hex(0x0B1F16), 10f);
         Ui.Fill(MainNames.RevealTitle(seat) + "Text", tab).Text("Seat " + seat, 20, Ui.Cream, bold: true);
         return (panel, slots);
     }

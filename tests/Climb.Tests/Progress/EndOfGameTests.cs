@@ -78,7 +78,7 @@ public class EndOfGameTests
         HeadlessHost host = Ended(seatOneWins: true);
         Assert.True(host.IsShown("Win1"));
         for (int seat = 1; seat <= 4; seat++) Assert.False(host.IsShown("Turn" + seat), $"seat {seat} glows");
-        Assert.True(host.IsShown("ControlsDim"));
+        Assert.True(host.IsShown("ControlsDim") && host.IsShown("HintDim"));
         Assert.False(host.Press("Play") || host.Press("Pass"));
 
         RectF banner = host.Require("Win1").WorldRect(), card = host.Require("Pile1").WorldRect();
