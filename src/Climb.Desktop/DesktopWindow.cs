@@ -26,9 +26,6 @@ sealed class DesktopWindow : IDisposable
     readonly DesktopPlatform platform = new();
     readonly WindowIcon icon = new();
     readonly IdleWait idle = new();
-    X11Iconic? iconic;
-    bool iconicNow, wasHeld;
-    const double HeldFrameSeconds = 1.0;
     readonly CardsInView inView = new();
     const int FacesPerFrame = 6;
     bool iconSet;
@@ -40,7 +37,9 @@ sealed class DesktopWindow : IDisposable
         StartupReport.Mark("options");
         // The game reports what matters itself (no audio device, say); raylib keeps to errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
+            // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
+            | ConfigFlags.AlwaysRunWindow);
         FontLibrary.BeginLookup();
         // Opening the window is mostly waiting on the display and GL: the settings file, the audio
         // device and the game with its first scene are made meanwhile, on another thread.
@@ -55,7 +54,6 @@ sealed class DesktopWindow : IDisposable
         // The window's place is among the settings; it was created hidden, so it shows only once placed.
         var keeper = new WindowKeeper(prefs, options.WindowSize);
         keeper.PlaceAndShow();
-        iconic = X11Iconic.ForWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Where the display gives no vertical sync (a virtual one, say), this keeps the pace anyway.
         Raylib.SetTargetFPS(60);
@@ -112,22 +110,19 @@ sealed class DesktopWindow : IDisposable
             keysTaken = false;
 
             platform.IsFocused = Raylib.IsWindowFocused();
-            platform.IsMinimised = Raylib.IsWindowMinimized() || iconicNow || wasHeld;
-            wasHeld = false;
+            platform.IsMinimised = Raylib.IsWindowMinimized();
+            keeper.Note(platform.IsMinimised, now);
             game.Step(dt);
 
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             bool resized = Raylib.IsWindowResized();
             bool wouldDraw = game.Version != drawnVersion || resized || lastFrame || pointerMoved;
-            // Asked before a frame would be shown (showing one on a minimised window may wait until it
-            // comes back), and while minimised, to see it come back.
-            if (iconic != null && (wouldDraw || iconicNow)) iconicNow = iconic.IsIconic();
-
-            if ((game.Away || iconicNow) && !lastFrame)
+            if (game.Away && !lastFrame)
             {
                 // Nobody is looking: draw nothing, and step just often enough to fade the music and see the player return.
                 Raylib.PollInputEvents();
-                Raylib.WaitTime(1.0 / 20.0);
+                // A plain sleep: raylib's own wait spins for the last part of it.
+                Thread.Sleep(50);
             }
             else if (wouldDraw)
             {
@@ -145,12 +140,7 @@ sealed class DesktopWindow : IDisposable
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);
                 if (lastFrame && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath))
                     screenshotFailed = true;
-                double showing = frameClock.Elapsed.TotalSeconds;
                 Raylib.EndDrawing();
-                // Some X servers hold the showing of a frame while the window is minimised, and the
-                // window may go just after the look above. A frame that took this long was not seen:
-                // the table pauses as it would have, and the player comes back to it paused.
-                if (frameClock.Elapsed.TotalSeconds - showing > HeldFrameSeconds) wasHeld = true;
                 drawnVersion = game.Version;
                 if (!firstFrameReported)
                 {
@@ -186,7 +176,7 @@ sealed class DesktopWindow : IDisposable
         // A game still on the table is recorded as left unfinished.
         game.Close();
         records.Flush();
-        keeper.Store();
+        keeper.Store(platform.IsMinimised);
         if (prefs is JsonFilePrefs file) file.TryFlush();
         if (screenshotFailed)
         {
@@ -239,7 +229,6 @@ sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        iconic?.Dispose();
         audio?.Dispose();
         renderer?.Dispose();
         atlas?.Dispose();

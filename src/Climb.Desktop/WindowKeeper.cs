@@ -55,11 +55,25 @@ sealed class WindowKeeper
         Raylib.ToggleBorderlessWindowed();
     }
 
+    /// <summary>
+    /// Notes where the window stands now and then (a move has no event to go by), so that a window
+    /// closed while minimised or full screen comes back where it last stood in sight.
+    /// </summary>
+    public void Note(bool minimised, double now)
+    {
+        if (now - notedAt < NoteSeconds) return;
+        notedAt = now;
+        if (!minimised && !FullScreen) windowed = Current();
+    }
+
+    const double NoteSeconds = 1.0;
+    double notedAt;
+
     /// <summary>Stores where the window stands, unless this run was given its size.</summary>
-    public void Store()
+    public void Store(bool minimised)
     {
         if (size != null) return;
-        if (!FullScreen && !Raylib.IsWindowMinimized()) windowed = Current();
+        if (!FullScreen && !minimised) windowed = Current();
         WindowPlacement.Write(prefs, new WindowPlace(windowed, FullScreen));
     }
 
