@@ -40,11 +40,13 @@ public abstract class Component
 
     internal Scene? RegisteredIn { get; set; }
 
+    OperationCache.Traits? traits;
+
     /// <summary>Whether this type has every-frame work; the frame skips components without it.</summary>
-    internal bool HasFrameWork => OperationCache.HasFrameWork(GetType());
+    internal bool HasFrameWork => (traits ??= OperationCache.TraitsOf(GetType())).FrameWork;
 
     /// <summary>Whether this type handles keys; only such components are offered them.</summary>
-    internal bool HasKeyWork => OperationCache.Overrides(GetType(), nameof(OnKey));
+    internal bool HasKeyWork => (traits ??= OperationCache.TraitsOf(GetType())).KeyWork;
 
     protected internal virtual void OnFirstFrame() { }
     protected internal virtual void OnEnable() { }
@@ -76,7 +78,7 @@ public abstract class Component
     protected internal virtual bool OnlyChangesLooks => false;
 
     // Every-frame work that comes and goes (a fade): such a component is walked only while it has some.
-    internal virtual bool FramesOnRequest => false;
+    internal bool FramesOnRequest { get; private protected init; }
     internal bool framesWanted, inUpdating;
 
     /// <summary>Starts or stops the every-frame calls of a component that takes them on request.</summary>

@@ -13,9 +13,9 @@ public sealed class Label : Component
     float fadeFrom, fadeTo, fadeDuration, fadeElapsed;
     bool fading;
 
-    public Label() { }
+    public Label() => FramesOnRequest = true;
 
-    public Label(string text, float size = 24f, Rgba? color = null, TextAlign align = TextAlign.Center)
+    public Label(string text, float size = 24f, Rgba? color = null, TextAlign align = TextAlign.Center) : this()
     {
         this.text = text;
         this.size = size;
@@ -57,7 +57,6 @@ public sealed class Label : Component
 
     protected internal override bool OnlyChangesLooks => true;
 
-    internal override bool FramesOnRequest => true;
 
     protected internal override void OnFrame()
     {

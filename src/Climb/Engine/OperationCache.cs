@@ -13,23 +13,19 @@ static class OperationCache
     const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     static readonly ConcurrentDictionary<(Type, string), MethodInvoker> Cache = new();
-    static readonly ConcurrentDictionary<Type, bool> FrameWork = new();
-    static readonly ConcurrentDictionary<(Type, string), bool> Overridden = new();
+    static readonly ConcurrentDictionary<Type, Traits> TraitsByType = new();
 
-    /// <summary>Whether a component type overrides the every-frame call.</summary>
-    public static bool HasFrameWork([DynamicallyAccessedMembers(Methods)] Type type)
-    {
-        if (FrameWork.TryGetValue(type, out bool has)) return has;
-        MethodInfo onFrame = type.GetMethod("OnFrame", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
-        return FrameWork[type] = onFrame.DeclaringType != typeof(Component);
-    }
+    /// <summary>Which of the engine's per-frame calls a component type overrides.</summary>
+    public sealed record Traits(bool FrameWork, bool KeyWork);
 
-    /// <summary>Whether a component type overrides one of the engine's virtual calls.</summary>
-    public static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
+    /// <summary>Looked up once per type: components are made by the hundred with every table.</summary>
+    public static Traits TraitsOf([DynamicallyAccessedMembers(Methods)] Type type) =>
+        TraitsByType.TryGetValue(type, out Traits? traits) ? traits : TraitsByType.GetOrAdd(type, new Traits(Overrides(type, "OnFrame"), Overrides(type, "OnKey")));
+
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
-        if (Overridden.TryGetValue((type, name), out bool has)) return has;
         MethodInfo method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
-        return Overridden[(type, name)] = method.DeclaringType != typeof(Component);
+        return method.DeclaringType != typeof(Component);
     }
 
     public static MethodInvoker Resolve([DynamicallyAccessedMembers(Methods)] Type type, string name) =>

@@ -24,29 +24,31 @@ public sealed class Scheduler
 
     // A binary heap ordered by due time, then scheduling order: the next call is always at the top,
     // so a frame with nothing due costs one comparison however many calls wait.
-    readonly List<Entry> heap = [];
+    Entry[] heap = new Entry[32];
+    int count;
     readonly Time time;
     long order;
 
     internal Scheduler(Time time) => this.time = time;
 
     /// <summary>Number of calls waiting.</summary>
-    public int Count => heap.Count;
+    public int Count => count;
 
     /// <summary>Game time at which the next waiting call is due; infinity when none waits.</summary>
-    public double NextDue => heap.Count > 0 ? heap[0].Due : double.PositiveInfinity;
+    public double NextDue => count > 0 ? heap[0].Due : double.PositiveInfinity;
 
     /// <summary>Whether a call of this operation on this component is waiting.</summary>
     public bool IsPending(Component target, string operation)
     {
-        for (int i = 0; i < heap.Count; i++)
+        for (int i = 0; i < count; i++)
             if (heap[i].Target == target && heap[i].Name == operation) return true;
         return false;
     }
 
     internal void Schedule(Component target, string operation, float delay, float interval)
     {
-        Push(new Entry
+        if (count == heap.Length) Array.Resize(ref heap, count * 2);
+        heap[count] = new Entry
         {
             Target = target,
             Operation = OperationCache.Resolve(target.GetType(), operation),
@@ -54,7 +56,8 @@ public sealed class Scheduler
             Due = time.Now + Math.Max(0f, delay),
             Interval = interval,
             Order = order++,
-        });
+        };
+        SiftUp(count++);
     }
 
     /// <summary>Runs every call now due, earliest first, ties in the order they were scheduled.</summary>
@@ -62,23 +65,25 @@ public sealed class Scheduler
     internal int RunDue()
     {
         int ran = 0;
-        while (heap.Count > 0 && heap[0].Due <= time.Now + Slack)
+        while (count > 0 && heap[0].Due <= time.Now + Slack)
         {
-            Entry due = heap[0];
-            if (due.Interval > 0)
+            ref Entry top = ref heap[0];
+            Component target = top.Target;
+            System.Reflection.MethodInvoker operation = top.Operation;
+            if (top.Interval > 0)
             {
-                Entry again = due;
-                again.Due += again.Interval;
-                again.Order = order++;
-                heap[0] = again;
+                top.Due += top.Interval;
+                top.Order = order++;
                 SiftDown(0);
             }
             else
             {
-                RemoveTop();
+                heap[0] = heap[--count];
+                heap[count] = default;
+                if (count > 0) SiftDown(0);
             }
             ran++;
-            due.Operation.Invoke(due.Target);
+            operation.Invoke(target);
         }
         return ran;
     }
@@ -89,42 +94,41 @@ public sealed class Scheduler
 
     void DropWhere(Predicate<Entry> gone)
     {
-        if (heap.RemoveAll(gone) == 0) return;
-        for (int i = heap.Count / 2 - 1; i >= 0; i--) SiftDown(i);
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+            if (!gone(heap[i])) heap[kept++] = heap[i];
+        if (kept == count) return;
+        Array.Clear(heap, kept, count - kept);
+        count = kept;
+        for (int i = count / 2 - 1; i >= 0; i--) SiftDown(i);
     }
 
-    void Push(in Entry entry)
+    // Moves an entry up or down by shifting the others into its hole, one copy a level.
+    void SiftUp(int i)
     {
-        heap.Add(entry);
-        int i = heap.Count - 1;
+        Entry moving = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (!heap[i].Before(heap[parent])) break;
-            (heap[i], heap[parent]) = (heap[parent], heap[i]);
+            if (!moving.Before(heap[parent])) break;
+            heap[i] = heap[parent];
             i = parent;
         }
-    }
-
-    void RemoveTop()
-    {
-        int last = heap.Count - 1;
-        heap[0] = heap[last];
-        heap.RemoveAt(last);
-        if (heap.Count > 0) SiftDown(0);
+        heap[i] = moving;
     }
 
     void SiftDown(int i)
     {
-        int n = heap.Count;
+        Entry moving = heap[i];
         while (true)
         {
-            int left = 2 * i + 1;
-            if (left >= n) return;
-            int child = left + 1 < n && heap[left + 1].Before(heap[left]) ? left + 1 : left;
-            if (!heap[child].Before(heap[i])) return;
-            (heap[i], heap[child]) = (heap[child], heap[i]);
+            int child = 2 * i + 1;
+            if (child >= count) break;
+            if (child + 1 < count && heap[child + 1].Before(heap[child])) child++;
+            if (!heap[child].Before(moving)) break;
+            heap[i] = heap[child];
             i = child;
         }
+        heap[i] = moving;
     }
 }
