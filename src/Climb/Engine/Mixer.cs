@@ -16,19 +16,19 @@ public sealed class Mixer
     /// <summary>Silences every group while set; the levels are kept for when it is cleared.</summary>
     public bool Muted { get; set; }
 
-    /// <summary>A gain from 0 to 1 on the music group alone, on top of its level: what fades it out and in.</summary>
-    public float MusicFade { get => musicFade; set => musicFade = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f); }
+    /// <summary>A gain from 0 to 1 on every group, on top of its level: what fades the sound out while the player is away, and back in.</summary>
+    public float Fade { get => fade; set => fade = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f); }
 
-    float musicFade = 1f;
+    float fade = 1f;
 
     /// <summary>The linear gain of a level, 0 for silence.</summary>
     public float Gain(string? name)
     {
         if (Muted) return 0f;
-        if (name == null) return 1f;
+        if (name == null) return fade;
         float db = GetLevel(name);
         if (float.IsNaN(db) || db <= SilenceDecibels) return 0f;
         float gain = MathF.Min(1f, MathF.Pow(10f, db / 20f));
-        return name == Music ? gain * musicFade : gain;
+        return gain * fade;
     }
 }

@@ -5,12 +5,13 @@ namespace Climb.Menus;
 
 /// <summary>
 /// While the window is minimised, or unfocused when "Pause when unfocused" is on, the player is
-/// away: a game in progress pauses through the table's own Pause, the music fades out and the
-/// host draws nothing. On return the table stays paused, so the player sees the pause and resumes.
+/// away: a game in progress pauses through the table's own Pause, the music (and any other
+/// sound) fades out and the host draws nothing. On return the table stays paused, so the player
+/// sees the pause and resumes.
 /// </summary>
 public sealed class FocusWatch : Component
 {
-    /// <summary>Real seconds the music takes to fade out or back in.</summary>
+    /// <summary>Real seconds the sound takes to fade out or back in.</summary>
     public const float FadeSeconds = 0.6f;
 
     protected internal override void OnFirstFrame() => Watch();
@@ -22,7 +23,7 @@ public sealed class FocusWatch : Component
         get
         {
             bool away = PlayerAway();
-            return away == Game.Away && Game.Mixer.MusicFade == (away ? 0f : 1f) && !(away && TableInPlay() != null);
+            return away == Game.Away && Game.Mixer.Fade == (away ? 0f : 1f) && !(away && TableInPlay() != null);
         }
     }
 
@@ -44,6 +45,6 @@ public sealed class FocusWatch : Component
         // Real time: a paused table stops game time.
         float step = Game.Time.UnscaledDeltaTime / FadeSeconds;
         Mixer mixer = Game.Mixer;
-        mixer.MusicFade = away ? mixer.MusicFade - step : mixer.MusicFade + step;
+        mixer.Fade = away ? mixer.Fade - step : mixer.Fade + step;
     }
 }

@@ -33,8 +33,10 @@ public class FocusWatchTests
         host.Platform.IsMinimised = true;
         host.Step();
         Assert.True((turn.paused, host.Game.Away, host.Game.Time.Scale) == (true, true, 0f));
-        host.RunFor(FocusWatch.FadeSeconds + 0.1f);
-        Assert.Equal(0f, host.Game.Mixer.Gain(Mixer.Music));
+        host.RunFor(FocusWatch.FadeSeconds / 2f);
+        Assert.InRange(host.Game.Mixer.Gain(Mixer.Music), 0.2f, 0.8f);
+        host.RunFor(FocusWatch.FadeSeconds / 2f + 0.1f);
+        Assert.Equal((0f, 0f), (host.Game.Mixer.Gain(Mixer.Music), host.Game.Mixer.Gain(Mixer.Effects)));
         host.RunFor(20f);
         Assert.Equal(before, Table(host));
 
