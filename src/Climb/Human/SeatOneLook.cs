@@ -19,7 +19,7 @@ public sealed class SeatOneLook : Component
     public SceneObject cover = null!;
     /// <summary>A shade over Play and Pass that takes no presses.</summary>
     public SceneObject dim = null!;
-    /// <summary>The same over Hint, which no cover hides.</summary>
+    /// <summary>The same over Hint, which no cover hides; also while paused.</summary>
     public SceneObject hintDim = null!;
 
     Image? seatOneGlow;
@@ -31,7 +31,7 @@ public sealed class SeatOneLook : Component
             if (seatOneGlow == null) return false;
             if (turn.end) { for (int i = 0; i < glows.Count; i++) if (glows[i].Shown) return false; }
             else if (seatOneGlow.Enabled != !motion.InFlight) return false;
-            return dim.Shown == ((turn.end || motion.InFlight) && !cover.Shown) && hintDim.Shown == (turn.end || motion.InFlight);
+            return dim.Shown == ((turn.end || motion.InFlight) && !cover.Shown) && hintDim.Shown == (turn.end || motion.InFlight || turn.paused);
         }
     }
 
@@ -49,6 +49,7 @@ public sealed class SeatOneLook : Component
             seatOneGlow.Enabled = !motion.InFlight;
         }
         dim.Shown = (turn.end || motion.InFlight) && !cover.Shown;
-        hintDim.Shown = turn.end || motion.InFlight;
+        // Hint draws over the paused table's shade, so its own shade stands in while paused.
+        hintDim.Shown = turn.end || motion.InFlight || turn.paused;
     }
 }

@@ -333,7 +333,10 @@ public static class MainScene
         // Wide enough to cover a window of any shape the table is laid out for.
         SceneObject shade = scene.Add(Ui.Box(MainNames.PauseShade, null, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height, shown: false));
         shade.Panel(Rgba.Hex(0x000000, 0.55f), 0f);
-        Ui.Box(MainNames.Paused, shade, Canvas.Width, Canvas.Height + 288, Canvas.Width, 90).Text("Paused", 72, Ui.Cream, bold: true);
+        // On a backing of its own, so it reads over the cards of the pile.
+        SceneObject paused = Ui.Box(MainNames.Paused + "Backing", shade, Canvas.Width + 640 - 170, Canvas.Height + 288, 340, 90);
+        paused.Panel(Rgba.Hex(0x0B1F16, 0.92f), 45f);
+        Ui.Fill(MainNames.Paused, paused).Text("Paused", 64, Ui.Cream, bold: true);
 
         SceneObject pause = scene.Add(Ui.IconButton(MainNames.Pause, null, 1206, 14, 60, "ui/pause", turn.Pause).KeepTo(Ui.TopRight));
         pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>(), shade = shade });
@@ -480,7 +483,7 @@ public static class MainScene
         const int rows = 18, columns = 2;
         const float w = 470f, lineHeight = 22f, columnWidth = (w - 40f) / columns;
         SceneObject panel = scene.Add(Ui.Box(MainNames.LogPanel, null, 20, 64, w, 110 + rows * lineHeight, shown: false).KeepTo(Ui.TopLeft));
-        panel.Panel(Rgba.Hex(0x0B1F16, 0.94f), 14f);
+        panel.Panel(Rgba.Hex(0x0B1F16), 14f);
         Ui.Box(MainNames.LogPanel + "Title", panel, 20, 10, w - 80, 30).Text("This game", 24, Ui.Cream, TextAlign.Left, bold: true);
         var lines = new List<Label>(rows * columns);
         for (int c = 0; c < columns; c++)

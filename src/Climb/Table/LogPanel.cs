@@ -16,7 +16,7 @@ public sealed class LogPanel : Component
     public GameLog log = null!;
     /// <summary>The panel's lines, top to bottom, column by column.</summary>
     public List<Label> lines = [];
-    /// <summary>Says which moves the page shows ("Moves 41–52 of 52").</summary>
+    /// <summary>Says which moves the page shows ("Moves 37-52 of 52").</summary>
     public Label pageText = null!;
 
     readonly StringBuilder text = new(64);
@@ -65,7 +65,7 @@ public sealed class LogPanel : Component
             lines[i].Text = m < log.Count ? Line(m) : "";
         }
         int last = Math.Min(log.Count, first + lines.Count);
-        pageText.Text = log.Count == 0 ? "No moves yet" : $"Moves {first + 1}–{last} of {log.Count}";
+        pageText.Text = log.Count == 0 ? "No moves yet" : $"Moves {first + 1}-{last} of {log.Count}";
     }
 
     string Line(int index)

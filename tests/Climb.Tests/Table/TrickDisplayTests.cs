@@ -93,7 +93,7 @@ public class TrickDisplayTests
         int onPage = count - 36;
         Assert.Equal(Line(log, count - 1), host.TextOf("LogLine" + onPage));
         Assert.Equal("", host.TextOf("LogLine" + (onPage + 1)));
-        Assert.Equal($"Moves 37–{count} of {count}", host.TextOf("LogPanelPage"));
+        Assert.Equal($"Moves 37-{count} of {count}", host.TextOf("LogPanelPage"));
 
         Assert.True(host.Press("LogEarlier"));
         Assert.Equal(Line(log, 0), host.TextOf("LogLine1"));
