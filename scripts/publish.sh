@@ -4,7 +4,7 @@
 #   scripts/publish.sh [--out DIR] [linux-x64] [win-x64] [osx-arm64]
 #
 # Each folder holds the program, raylib's native library and the icon; the Linux one adds a
-# desktop entry and install.sh. The program is built ahead of time (NativeAOT) for the platform
+# desktop entry and install.sh, and the macOS one is an application bundle, Climb.app. The program is built ahead of time (NativeAOT) for the platform
 # this script runs on. NativeAOT cannot build for another operating system, so the others get a
 # self-contained, trimmed single-file build instead: no .NET needed on the machine that runs it
 # either, only a slower start. Run the script on each system for a NativeAOT build of each.
@@ -36,6 +36,8 @@ trap 'rm -rf "$work"' EXIT
 echo "publish: icons"
 dotnet build src/Climb.Desktop -c Release -nologo -clp:ErrorsOnly >/dev/null
 dotnet src/Climb.Desktop/bin/Release/net10.0/Climb.Desktop.dll icons --out "$work/icons"
+version=$(dotnet src/Climb.Desktop/bin/Release/net10.0/Climb.Desktop.dll --version)
+version=${version#Climb }
 
 for rid in "${rids[@]}"; do
   dir="$out/$rid/climb"
@@ -63,8 +65,13 @@ for rid in "${rids[@]}"; do
       cp "$work/$rid/raylib.dll" "$work/icons/climb.ico" "$work/icons/climb.png" "$dir/"
       ;;
     osx-arm64)
-      cp "$work/$rid/Climb.Desktop" "$dir/climb"
-      cp "$work/$rid/libraylib.dylib" "$work/icons/climb.png" "$dir/"
+      # An application bundle: macOS takes a program's icon from its bundle, never from the window.
+      app="$dir/Climb.app/Contents"
+      mkdir -p "$app/MacOS" "$app/Resources"
+      cp "$work/$rid/Climb.Desktop" "$app/MacOS/climb"
+      cp "$work/$rid/libraylib.dylib" "$app/MacOS/"
+      cp "$work/icons/climb.icns" "$app/Resources/"
+      sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Info.plist"
       ;;
     linux-x64)
       cp "$work/$rid/Climb.Desktop" "$dir/climb"

@@ -28,8 +28,9 @@ public static class IconExport
     }
 
     /// <summary>
-    /// <c>climb.png</c> (the largest size), <c>climb.ico</c> (every size) and
-    /// <c>hicolor/NxN/apps/climb.png</c>, the layout Linux desktops look for; the paths written, relative to the folder.
+    /// <c>climb.png</c> (the largest window size), <c>climb.ico</c> (every size, for Windows),
+    /// <c>climb.icns</c> (for a macOS bundle) and <c>hicolor/NxN/apps/climb.png</c>, the layout
+    /// Linux desktops look for; the paths written, relative to the folder.
     /// </summary>
     public static IReadOnlyList<string> Write(string folder)
     {
@@ -47,6 +48,7 @@ public static class IconExport
 
         Save(Name + ".png", images[^1].Png);
         Save(Name + ".ico", IcoFile.Pack(images));
+        Save(Name + ".icns", IcnsFile.Pack(size => images.Find(i => i.Size == size).Png ?? PngImage.Encode(size, size, IconArt.Paint(size))));
         foreach (var (size, png) in images)
             Save(Path.Combine("hicolor", $"{size}x{size}", "apps", Name + ".png"), png);
         return written;

@@ -122,7 +122,20 @@ public class IconTests
                 Assert.Equal(PngImage.Encode(size, size, IconArt.Paint(size)), File.ReadAllBytes(Path.Combine(folder, "hicolor", $"{size}x{size}", "apps", "climb.png")));
             byte[] ico = File.ReadAllBytes(Path.Combine(folder, "climb.ico"));
             Assert.Equal(IconArt.Sizes.Length, BinaryPrimitives.ReadUInt16LittleEndian(ico.AsSpan(4)));
-            Assert.Contains($"{2 + IconArt.Sizes.Length} files", output.ToString());
+            Assert.Contains($"{3 + IconArt.Sizes.Length} files", output.ToString());
+
+            // The macOS icon: "icns", its length, then typed entries whose PNGs have the sizes their types stand for.
+            byte[] icns = File.ReadAllBytes(Path.Combine(folder, "climb.icns"));
+            Assert.Equal("icns"u8.ToArray(), icns[..4]);
+            Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+            var entries = new List<(string, int)>();
+            for (int at = 8; at < icns.Length;)
+            {
+                int length = BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4));
+                entries.Add((System.Text.Encoding.ASCII.GetString(icns, at, 4), BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 8 + 16))));
+                at += length;
+            }
+            Assert.Equal(IcnsFile.Entries.Select(e => (e.Type, e.Size)), entries);
         }
         finally
         {
