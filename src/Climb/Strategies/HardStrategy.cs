@@ -16,12 +16,17 @@ namespace Climb.Strategies;
 public sealed class HardStrategy : IStrategy, IRenewable
 {
     /// <summary>Played-out games per decision at the in-game setting.</summary>
-    public const int DefaultPlayouts = 2000;
+    public const int DefaultPlayouts = 1000;
 
     /// <summary>Most plays weighed against each other in one decision, a pass aside.</summary>
     public const int MostCandidates = 10;
 
     const int HandsTried = 24;
+
+    // The latest decisions of the others that a dealt hand is held to.
+    const int MostChecked = 20;
+    readonly int[] checked_ = new int[MostChecked];
+    int checks;
     const int MostPlayoutTurns = 400;
 
     readonly int playouts;
@@ -69,9 +74,7 @@ public sealed class HardStrategy : IStrategy, IRenewable
     public Play Think(in SeatView view, CancellationToken stop)
     {
         memory.Observe(view);
-        Play choice = Choose(view, stop);
-        memory.Decided(view, choice);
-        return choice;
+        return Choose(view, stop);
     }
 
     Play Choose(in SeatView view, CancellationToken stop)
@@ -186,15 +189,27 @@ public sealed class HardStrategy : IStrategy, IRenewable
     }
 
     // Facts that hold whatever else is true, if the others play as the model does: a lead holds
-    // the leader's lowest card, so it held nothing lower.
+    // the leader's lowest card, so it held nothing lower; a seat that passed on a single once its
+    // hand was below thirteen cards held no Two above it, since a Two is never kept for a pair.
     void Forbid(in SeatView view)
     {
         Array.Clear(forbidden);
-        for (int i = 0; i < memory.Count; i++)
+        checks = 0;
+        for (int i = memory.Count - 1; i >= 0; i--)
         {
             ref readonly TableMemory.Decision d = ref memory[i];
-            if (d.Seat == view.Seat || d.Play.IsPass || !d.Certain || d.Table.Asks != PlayKind.Anything) continue;
-            forbidden[d.Seat - 1] |= (1UL << CardMask.Lowest(d.Play.Cards)) - 1;
+            if (d.Seat == view.Seat || !d.Certain) continue;
+            if (checks < MostChecked) checked_[checks++] = i;
+            if (d.Play.IsPass)
+            {
+                int heldThen = 13 - CardMask.Count(d.PlayedBefore);
+                if (d.Table.Asks == PlayKind.Singles && heldThen < NormalStrategy.MostBreakCards)
+                    forbidden[d.Seat - 1] |= CardMask.OfNumber(CardMask.All, 12) & ~((1UL << d.Table.currentHighest) - 1);
+            }
+            else if (d.Table.Asks == PlayKind.Anything)
+            {
+                forbidden[d.Seat - 1] |= (1UL << CardMask.Lowest(d.Play.Cards)) - 1;
+            }
         }
     }
 
@@ -237,11 +252,12 @@ public sealed class HardStrategy : IStrategy, IRenewable
     {
         int wrong = 0;
         Span<int> sizes = stackalloc int[4];
-        for (int i = memory.Count - 1; i >= 0 && wrong < enough; i--)
+        for (int k = 0; k < checks && wrong < enough; k++)
         {
-            ref readonly TableMemory.Decision d = ref memory[i];
-            if (d.Seat == view.Seat || !d.Certain) continue;
+            ref readonly TableMemory.Decision d = ref memory[checked_[k]];
             ulong then = trial[d.Seat - 1] | (memory.PlayedBy(d.Seat) & ~d.PlayedBefore);
+            // A misread of the past can give a hand no seat could have held; it proves nothing.
+            if (CardMask.Count(then) > 13) continue;
             for (int s = 0; s < 4; s++) sizes[s] = view.CardsHeld(s + 1);
             sizes[d.Seat - 1] = CardMask.Count(then);
             var past = new SeatView(d.Seat, then, view.Played, sizes, d.Table, 0, view.Random);

@@ -35,8 +35,8 @@ internal sealed class TableMemory
     readonly Play[] scratch = new Play[PlayEnumerator.MostPlays];
     int seat;
     bool started;
-    ulong played;
-    TableState after;
+    ulong played, hand;
+    TableState seen;
 
     public int Count { get; private set; }
 
@@ -51,10 +51,15 @@ internal sealed class TableMemory
         Count = 0;
         started = false;
         played = 0;
+        hand = 0;
         Array.Clear(playedBy);
     }
 
-    /// <summary>Reads what happened since this seat's last turn. Call once per turn, before deciding.</summary>
+    /// <summary>
+    /// Reads what happened since this seat's last view: its own play (from its hand), then each
+    /// other seat's. Asking again on the same turn changes nothing; a view that does not follow
+    /// from the last one (a seat first asked in the middle of a game) starts the memory from it.
+    /// </summary>
     public void Observe(in SeatView view)
     {
         TableState table;
@@ -63,6 +68,7 @@ internal sealed class TableMemory
         {
             started = true;
             seat = view.Seat;
+            if (!Resync(view, FirstTurn(view))) return;
             for (int s = 0; s < 4; s++) counts[s] = 13;
             // The game began with the seat that held the Three of Diamonds: the first one before
             // this seat (farthest back) that has laid anything.
@@ -76,8 +82,23 @@ internal sealed class TableMemory
         }
         else
         {
-            table = after;
-            from = after.turn;
+            if (view.Hand == hand && view.Played == played && view.Table.Equals(seen)) return;
+            // What this seat laid last time, whatever it was advised.
+            ulong own = hand & ~view.Hand;
+            table = seen;
+            table.StartDecision();
+            if (own != 0)
+            {
+                Play mine = Classify(own);
+                Record(seat, table, mine, true);
+                playedBy[seat - 1] |= own;
+                table.Lay(mine);
+            }
+            table.NextTurn();
+            counts[seat - 1] = CardMask.Count(view.Hand);
+            played |= own;
+            from = table.turn;
+            if (!Resync(view, Follows(view))) return;
         }
 
         ulong fresh = view.Played & ~played;
@@ -111,23 +132,53 @@ internal sealed class TableMemory
         TableState now = view.Table;
         if (players > 1 && (!fits || now.top != table.top || now.lookingFor != table.lookingFor || now.currentHighest != table.currentHighest))
             for (int i = first; i < Count; i++) decisions[i].Certain = false;
-
-        for (int s = 1; s <= 4; s++) counts[s - 1] = view.CardsHeld(s);
-        played = view.Played;
-        after = view.Table;
+        Remember(view);
     }
 
-    /// <summary>Notes this seat's own decision, so that the next turn starts from the table it left.</summary>
-    public void Decided(in SeatView view, in Play play)
+    void Remember(in SeatView view)
     {
-        TableState table = view.Table;
-        table.StartDecision();
-        table.Lay(play);
-        table.NextTurn();
-        after = table;
-        played |= play.Cards;
-        counts[seat - 1] -= play.Count;
-        playedBy[seat - 1] |= play.Cards;
+        for (int s = 1; s <= 4; s++) counts[s - 1] = view.CardsHeld(s);
+        played = view.Played;
+        hand = view.Hand;
+        seen = view.Table;
+    }
+
+    // False (and the memory taken from the view as it stands) when the view cannot be read as following on.
+    bool Resync(in SeatView view, bool follows)
+    {
+        if (follows) return true;
+        Count = 0;
+        Array.Clear(playedBy);
+        Remember(view);
+        return false;
+    }
+
+    // A seat's first turn: it has laid nothing, and each seat before it at most one play.
+    static bool FirstTurn(in SeatView view)
+    {
+        if (view.CardsHeld(view.Seat) != 13) return false;
+        int laid = 0;
+        for (int s = 1; s <= 4; s++)
+        {
+            int n = 13 - view.CardsHeld(s);
+            if (n is not (0 or 1 or 2 or 5)) return false;
+            laid += n;
+        }
+        return laid == CardMask.Count(view.Played);
+    }
+
+    // The others only lost cards since the last view, and exactly the ones that reached the pile.
+    bool Follows(in SeatView view)
+    {
+        if ((played & ~view.Played) != 0 || counts[seat - 1] != CardMask.Count(view.Hand)) return false;
+        int laid = 0;
+        for (int s = 1; s <= 4; s++)
+        {
+            int n = counts[s - 1] - view.CardsHeld(s);
+            if (n < 0) return false;
+            laid += n;
+        }
+        return laid == CardMask.Count(view.Played & ~played);
     }
 
     void Record(int s, in TableState table, in Play play, bool certain)

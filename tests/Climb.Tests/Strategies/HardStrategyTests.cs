@@ -84,6 +84,68 @@ public class HardStrategyTests
         }
     }
 
+    /// <summary>Plays as Normal, asking an adviser before each turn from the third on, twice, without following it.</summary>
+    sealed class Advised(IStrategy adviser, List<(Play Advice, SeatView View)> advice) : IStrategy
+    {
+        readonly NormalStrategy normal = new();
+        int turns;
+
+        public Play Decide(in SeatView view)
+        {
+            if (++turns >= 3)
+                for (int k = 0; k < 2; k++) advice.Add((adviser.Decide(view), view));
+            return normal.Decide(view);
+        }
+    }
+
+    [Fact]
+    public void Asked_for_advice_from_the_middle_of_a_game_and_more_than_once_a_turn_it_names_a_play_of_the_hand()
+    {
+        for (int deal = 1; deal <= 30; deal++)
+        {
+            var advice = new List<(Play Advice, SeatView View)>();
+            IStrategy[] seats = [new Advised(new HardStrategy(200), advice), new NormalStrategy(), new NormalStrategy(), new NormalStrategy()];
+            new ArenaTable().Play(seats, deal, [1, 2, 3, 4], game: deal);
+            foreach ((Play play, SeatView view) in advice)
+                if (!play.IsPass) Assert.True((play.Cards & ~view.Hand) == 0 && PlayRules.Accepts(play, view.Table), $"deal {deal}: {play} on {view.Table}");
+        }
+    }
+
+    /// <summary>Plays as Normal; from its third turn on, a memory of the table reads each view twice.</summary>
+    sealed class Remembering(TableMemory memory, List<string> faults) : IStrategy
+    {
+        readonly NormalStrategy normal = new();
+        int turns;
+
+        public Play Decide(in SeatView view)
+        {
+            if (++turns >= 3)
+            {
+                for (int k = 0; k < 2; k++)
+                {
+                    memory.Observe(view);
+                    // Every card a seat laid left its hand: what it laid and what it holds make at most thirteen.
+                    for (int s = 1; s <= 4; s++)
+                        if (CardMask.Count(memory.PlayedBy(s)) + view.CardsHeld(s) > 13 || (memory.PlayedBy(s) & ~view.Played) != 0)
+                            faults.Add($"turn {turns}: seat {s} is said to have laid {CardMask.ToText(memory.PlayedBy(s))} and holds {view.CardsHeld(s)}");
+                }
+            }
+            return normal.Decide(view);
+        }
+    }
+
+    [Fact]
+    public void Its_memory_lays_no_card_at_a_seat_that_could_not_have_laid_it()
+    {
+        var faults = new List<string>();
+        for (int deal = 1; deal <= 20; deal++)
+        {
+            IStrategy[] seats = [new NormalStrategy(), new Remembering(new TableMemory(), faults), new NormalStrategy(), new NormalStrategy()];
+            new ArenaTable().Play(seats, deal, [1, 2, 3, 4], game: deal);
+        }
+        Assert.Empty(faults);
+    }
+
     // name, own hand, table (top, asks, card to beat), the others' card counts, expected play.
     public static TheoryData<string, string, int, PlayKind, string, int, string> Endings => new()
     {
