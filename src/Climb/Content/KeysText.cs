@@ -19,6 +19,7 @@ public static class KeysText
         new("L", "Show or hide the log of this game"),
         new("F2 or Ctrl+N", "New game (paused or at the end)"),
         new("Home", "Back to the menu (paused or at the end)"),
+        new("Shift+R", "Replay this deal (at the end)"),
         new("R", "Review the game, move by move (at the end)"),
         new("F1", "Show or hide this list"),
         new("F11", "Full screen"),

@@ -52,6 +52,10 @@ public static class MainNames
     public const string Hint = "Hint";
     /// <summary>Shades Hint, without taking presses, once the game is over and while a play lands.</summary>
     public const string HintDim = "HintDim";
+    /// <summary>"Deal" and the deal's number, at the top left.</summary>
+    public const string DealNumber = "DealNumber";
+    /// <summary>"Replay this deal", at the end of a game.</summary>
+    public const string Replay = "Replay";
     /// <summary>The glow that flashes round Pass when the hint is to pass.</summary>
     public const string PassFlash = "PassFlash";
 

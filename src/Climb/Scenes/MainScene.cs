@@ -92,6 +92,7 @@ public static class MainScene
         // Over Hint too, once the game is over, like Play and Pass.
         look.hintDim = scene.Add(Ui.Box(MainNames.HintDim, null, 1099, 550, 172, 48, shown: false).KeepTo(Ui.BottomRight));
         look.hintDim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
+        BuildDealNumber(scene, table);
     }
 
     // ---- What each builder returns ----
@@ -359,11 +360,11 @@ public static class MainScene
 
     /// <summary>
     /// The row of controls under the win banner once the game is over (Home and Restart also
-    /// show there while paused): Home, Restart, "Show cards", and a fourth place for Review.
+    /// show there while paused): Home, Restart, "Show cards", Review and "Replay this deal".
     /// </summary>
-    public static RectF EndRowSlot(int slot) => new(640f - (4 * EndRowWidth + 3 * EndRowGap) / 2f + slot * (EndRowWidth + EndRowGap), 508f, EndRowWidth, 44f);
+    public static RectF EndRowSlot(int slot) => new(640f - (5 * EndRowWidth + 4 * EndRowGap) / 2f + slot * (EndRowWidth + EndRowGap), 508f, EndRowWidth, 44f);
 
-    const float EndRowWidth = 150f, EndRowGap = 14f;
+    const float EndRowWidth = 172f, EndRowGap = 10f;
 
     static SceneObject EndRowButton(string name, int slot, string caption, Rgba face, Action onPress)
     {
@@ -405,6 +406,20 @@ public static class MainScene
         help.Add(new PlayableCards { playerTurn = playerTurn, turn = turn, cardButtons = cardButtons });
         help.Add(new AutoPass { playerTurn = playerTurn, turn = turn, passButton = controls.Pass, notice = notice });
         help.Add(new RefusalReason { playerTurn = playerTurn, notice = reason, text = reasonText, shadow = reasonShadow });
+    }
+
+    /// <summary>The deal's number beside the Log control, and "Replay this deal" in the row of controls at the end.</summary>
+    static void BuildDealNumber(Scene scene, TableParts table)
+    {
+        SceneObject number = scene.Add(Ui.Box(MainNames.DealNumber, null, 128, 20, 240, 28).KeepTo(Ui.TopLeft));
+        Label label = number.Text("", 18, Rgba.Hex(0xA9C7B3), TextAlign.Left);
+        var deal = new DealNumber { deck = table.Deck, turn = table.Turn, label = label };
+        RectF r = EndRowSlot(4);
+        SceneObject replay = scene.Add(Ui.PushButton(MainNames.Replay, null, r.X, r.Y, r.Width, r.Height, "Replay this deal", Rgba.Hex(0xE9E4D8), Ui.Ink, deal.Replay, 19));
+        replay.Require<Button>().Shortcuts = [new KeyChord(Keys.R, KeyModifiers.Shift)];
+        replay.Hide();
+        deal.replay = replay;
+        number.Add(deal);
     }
 
     /// <summary>The Hint control above Play (H), and the glow that flashes round Pass when the hint is to pass.</summary>
