@@ -15,7 +15,14 @@ public class StatisticsTests
     static void PlayOne(IPreferences prefs, bool win, bool hint = false)
     {
         HeadlessHost host = Tables.SeatFirst(win ? 1 : 2, prefs);
-        if (hint) host.Get<GameStatistics>()!.MarkAssisted();
+        if (hint)
+        {
+            // H on seat 1's turn, as a player asks for a hint.
+            host.Step();
+            Assert.True(host.Key(Keys.H));
+            Assert.True(host.Get<GameStatistics>()!.Assisted);
+            host.Key(Keys.Backspace);
+        }
         if (win)
         {
             Tables.LayLastCard(host);
