@@ -32,7 +32,7 @@ sealed partial class IdleWait
         if (displayFd == -2) displayFd = DisplayConnection();
         double due = game.Time.Scale > 0f ? (game.Scheduler.NextDue - game.Time.Now) / game.Time.Scale : double.PositiveInfinity;
         double wakeAt = clock.Elapsed.TotalSeconds + due;
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         while (true)
         {
@@ -53,7 +53,8 @@ sealed partial class IdleWait
             audio.KeepPlaying();
             // Keys are queued now: the next poll would forget them.
             DesktopKeys.Forward(game);
-            if (!game.IsSettled || InputCame() || Raylib.IsWindowFocused() != focused
+            // Focus and minimising matter to the game (it pauses while the player is away).
+            if (!game.IsSettled || InputCame() || Raylib.IsWindowFocused() != focused || Raylib.IsWindowMinimized() != minimised
                 || Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) return;
         }
     }
