@@ -340,11 +340,21 @@ public static class MainScene
         Ui.Fill(MainNames.Paused, paused).Text("Paused", 64, Ui.Cream, bold: true);
 
         SceneObject pause = scene.Add(Ui.IconButton(MainNames.Pause, null, 1206, 14, 60, "ui/pause", turn.Pause).KeepTo(Ui.TopRight));
-        pause.Add(new PauseIcon { turn = turn, image = pause.Require<Image>(), shade = shade });
         SceneObject home = scene.Add(EndRowButton(MainNames.Home, 0, "Home", Rgba.Hex(0xE9E4D8), turn.Home));
         SceneObject restart = scene.Add(EndRowButton(MainNames.Restart, 1, "Restart", Ui.Gold, turn.Restart));
         home.Hide();
         restart.Hide();
+        // Paused mid-game the two stand alone, so they sit in the middle; at the end they share the row.
+        float pairLeft = 640f - (2 * EndRowWidth + EndRowGap) / 2f;
+        pause.Add(new PauseIcon
+        {
+            turn = turn,
+            image = pause.Require<Image>(),
+            shade = shade,
+            leave = [home, restart],
+            pausedAt = [new Vector2(pairLeft, EndRowSlot(0).Y), new Vector2(pairLeft + EndRowWidth + EndRowGap, EndRowSlot(1).Y)],
+            endedAt = [EndRowSlot(0).Min, EndRowSlot(1).Min],
+        });
         return new TableControls(pause, shade, home, restart);
     }
 

@@ -165,6 +165,8 @@ public class TurnTests
         Assert.Equal((0, 3), (turn.top, turn.turn));
         Assert.Equal("ui/play", host.Require("Pause").Require<Image>().Sprite!.Name);
         Assert.Equal((true, "Paused"), (host.IsShown("Paused"), host.TextOf("Paused")));
+        // Home and Restart stand together in the middle, under "Paused".
+        Assert.Equal(640f, (host.Require("Home").WorldRect().X + host.Require("Restart").WorldRect().Right) / 2f, 1);
 
         // The shade dims the table; the pause control stays on top of it.
         Assert.True(host.Press("Pause"));
