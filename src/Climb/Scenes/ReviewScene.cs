@@ -85,8 +85,9 @@ public static class ReviewScene
         glow.Add(new Image(Sprite.Named("ui/glow"), Ui.Gold) { CornerRadius = 20f });
         review.glows.Add(glow);
         Ui.Fill("ReviewSeat" + seat + "Panel", area).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
-        Ui.Box("ReviewSeat" + seat + "Name", area, 12, 4, 120, 26).Text(SeatNames[seat - 1], 20, Ui.Cream, TextAlign.Left, bold: true);
-        review.counts.Add(Ui.Box("ReviewSeat" + seat + "Count", area, w - 112, 4, 100, 26).Text("", 17, Rgba.Hex(0xCFE8D6), TextAlign.Right));
+        // Name, TOP tag and count share the seat's top line, so each keeps to its own stretch of it.
+        Ui.Box("ReviewSeat" + seat + "Name", area, 12, 4, 76, 26).Text(SeatNames[seat - 1], 20, Ui.Cream, TextAlign.Left, bold: true);
+        review.counts.Add(Ui.Box("ReviewSeat" + seat + "Count", area, w - 100, 4, 88, 26).Text("", 17, Rgba.Hex(0xCFE8D6), TextAlign.Right));
 
         int rows = (slots + perRow - 1) / perRow;
         float rowStep = rows > 1 ? cardH * 0.62f : 0f;
@@ -103,7 +104,7 @@ public static class ReviewScene
 
         var (pass, _, _) = Ui.Notice("ReviewPass" + seat, area, w / 2f - 60f, h / 2f - 4f, 120, 40, "Pass", 24, Ui.Cream, Rgba.Hex(0x1D3B2C, 0.92f));
         review.passes.Add(pass);
-        SceneObject topTag = Ui.Box("ReviewTop" + seat, area, 140, 6, 50, 22, shown: false);
+        SceneObject topTag = Ui.Box("ReviewTop" + seat, area, 94, 6, 50, 22, shown: false);
         topTag.Panel(Ui.Gold, 11f);
         Ui.Fill("ReviewTop" + seat + "Text", topTag).Text("TOP", 15, Ui.Ink, bold: true);
         review.tops.Add(topTag);

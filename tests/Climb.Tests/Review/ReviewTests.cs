@@ -225,6 +225,19 @@ public class ReviewTests
         Assert.False(host.IsShown("GamesRow1"));
     }
 
+    [Fact]
+    public void A_seats_top_tag_keeps_clear_of_its_name_and_card_count()
+    {
+        HeadlessHost host = Reviewing(Recorded(5));
+        static bool Overlap(RectF a, RectF b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+        for (int s = 1; s <= 4; s++)
+        {
+            RectF top = host.Require("ReviewTop" + s).WorldRect();
+            Assert.False(Overlap(top, host.Require($"ReviewSeat{s}Count").WorldRect()), $"seat {s}: TOP covers the card count");
+            Assert.False(Overlap(top, host.Require($"ReviewSeat{s}Name").WorldRect()), $"seat {s}: TOP covers the name");
+        }
+    }
+
     /// <summary>A seeded game played by the table with the bot in seat 1, as its record.</summary>
     static GameRecord Recorded(int seed, DateTimeOffset? end = null)
     {
