@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Climb.Desktop.Art;
 using Climb.Desktop.Audio;
 using Climb.Desktop.Rendering;
@@ -45,6 +46,9 @@ sealed class DesktopWindow : IDisposable
         // device and the game with its first scene are made meanwhile, on another thread.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
         Task<(IPreferences, RaylibAudio, Game, BackgroundRecords)> setUp = Task.Run(() => SetUp(prefsPath));
+        // A JIT build compiles the first frame's code on first use: a throwaway game on another
+        // thread has it compiled there while the window opens.
+        if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
         (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
         Raylib.InitWindow(width, height, "Climb");
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
@@ -184,6 +188,13 @@ sealed class DesktopWindow : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    static void WarmUp(string scene)
+    {
+        var host = new HeadlessHost(scene, seed: 1);
+        host.Step();
+        host.Game.Draw(new CardsInView());
     }
 
     (IPreferences, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
