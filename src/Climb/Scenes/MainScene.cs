@@ -58,6 +58,14 @@ public static class MainScene
         });
         BuildTrick(scene, table, [seat1.Markers.Trick, .. computers.Select(c => c.Markers.Trick)]);
         BuildTracker(scene, table);
+        table.Table.Add(new GameStatistics { turn = table.Turn, deck = table.Deck });
+        BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
+        BuildKeyboard(scene, seat1.Buttons, table.Turn, playerTurn);
+        BuildHint(scene, table, playerTurn);
+        // Over Hint too, once the game is over, like Play and Pass.
+        look.hintDim = scene.Add(Ui.Box(MainNames.HintDim, null, 1099, 550, 172, 48, shown: false).KeepTo(Ui.BottomRight));
+        look.hintDim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
+        BuildDealNumber(scene, table);
         // The log, pause and the ways out draw over everything, the paused table's shade over the log.
         notices.AddBanners(scene);
         BuildLog(scene, table.Log);
@@ -85,14 +93,9 @@ public static class MainScene
         // Pause stays out of the list: a game won while paused must still be resumable.
         end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
 
-        table.Table.Add(new GameStatistics { turn = table.Turn, deck = table.Deck });
-        BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
-        BuildKeyboard(scene, controls, leave, seat1.Buttons);
-        BuildHint(scene, table, playerTurn);
-        // Over Hint too, once the game is over, like Play and Pass.
-        look.hintDim = scene.Add(Ui.Box(MainNames.HintDim, null, 1099, 550, 172, 48, shown: false).KeepTo(Ui.BottomRight));
-        look.hintDim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
-        BuildDealNumber(scene, table);
+        BuildShortcuts(controls, leave);
+        // The list of keys opens over everything.
+        KeysHelpPanel.Build(scene);
     }
 
     // ---- What each builder returns ----
@@ -445,18 +448,21 @@ public static class MainScene
         button.Add(hint);
     }
 
-    /// <summary>The table's keys: shortcuts on its controls, seat 1's cards by keyboard, and the F1 list, over everything else.</summary>
-    static void BuildKeyboard(Scene scene, SeatOneControls controls, TableControls leave, List<SceneObject> cardButtons)
+    /// <summary>Seat 1's cards by keyboard: the focus that moves over them and the keys that raise them.</summary>
+    static void BuildKeyboard(Scene scene, List<SceneObject> cardButtons, Turn turn, PlayerTurn playerTurn)
+    {
+        SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
+        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()!, turn = turn, playerTurn = playerTurn });
+    }
+
+    /// <summary>The keys of the table's controls; each presses its control as a pointer would.</summary>
+    static void BuildShortcuts(SeatOneControls controls, TableControls leave)
     {
         controls.Play.Require<Button>().Shortcuts = [Keys.Enter];
         controls.Pass.Require<Button>().Shortcuts = [Keys.P];
         leave.Pause.Require<Button>().Shortcuts = [Keys.Escape];
         leave.Restart.Require<Button>().Shortcuts = [Keys.F2, new KeyChord(Keys.N, KeyModifiers.Ctrl)];
         leave.Home.Require<Button>().Shortcuts = [Keys.Home];
-
-        SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
-        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()!, turn = scene.Get<Turn>()!, playerTurn = scene.Get<PlayerTurn>()! });
-        KeysHelpPanel.Build(scene);
     }
 
     /// <summary>The trick so far beside each seat, and the name of the play on top under the pile.</summary>

@@ -129,6 +129,10 @@ public class KeyboardTests
 
         Assert.True(t.Host.Key(Keys.F1));
         Assert.True(t.Host.IsShown("KeysPanel"));
+        // It lies over everything on the table: no control under it takes a press.
+        Assert.Equal("KeysHelp", t.Host.Scene!.Roots[^1].Name);
+        Assert.False(t.Host.Press(MainNames.Hint));
+        Assert.False(t.Host.Press(MainNames.Play));
         int enter = Climb.Content.KeysText.Table.ToList().FindIndex(k => k.Keys == "Enter") + 1;
         Assert.Equal("Enter", t.Host.TextOf("KeysTableKeys" + enter));
         Assert.Equal("Play the raised cards", t.Host.TextOf("KeysTableDoes" + enter));
