@@ -1,9 +1,10 @@
 using BenchmarkDotNet.Running;
 using Climb.Bench;
 
-// "alloc [games]" is the quick measured run; anything else but "kill" goes to BenchmarkDotNet.
+// "alloc [games] [opponents] [panels]" is the quick measured run of frame allocations (exit code 1
+// when play allocates); anything else but "kill" and "startup" goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "alloc")
-    return FrameAllocations.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
+    return FrameAllocations.Run(args[1..]);
 
 // "kill PROGRAM [times] [seed]" kills the program's simulate at random moments and checks the settings file.
 if (args.Length > 1 && args[0] == "kill")

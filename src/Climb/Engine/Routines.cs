@@ -52,7 +52,15 @@ public sealed class Routines
         }
     }
 
-    internal void DropScene(Scene scene) => entries.RemoveAll(e => e.Owner.Object.Scene == scene || e.Owner.Object.Scene == null);
+    internal void DropScene(Scene scene) => DropWhere(e => e.Owner.Object.Scene == scene || e.Owner.Object.Scene == null);
 
-    internal void Drop(Component component) => entries.RemoveAll(e => e.Owner == component);
+    internal void Drop(Component component) => DropWhere(e => e.Owner == component);
+
+    // A routine dropped before its end is told so when it can be disposed (a pooled fade goes back to its pool).
+    void DropWhere(Predicate<Entry> gone)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (gone(entries[i]) && entries[i].Routine is IDisposable routine) routine.Dispose();
+        entries.RemoveAll(gone);
+    }
 }

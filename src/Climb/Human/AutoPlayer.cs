@@ -31,7 +31,8 @@ public sealed class AutoPlayer : Component
 
     enum Phase { Waiting, Thinking, Pressing, Done }
 
-    readonly List<SceneObject> presses = new(5);
+    // Raised cards to lower (a whole hand at most), a five-card play and Play: never grown mid-game.
+    readonly List<SceneObject> presses = new(13 + 5 + 1);
     Phase phase;
     int next;
     double due;

@@ -76,30 +76,19 @@ public sealed class CardAI : Component
     // A strategy that searches (Hard) thinks on a worker from the start of the turn in the window,
     // so frames keep coming; the decision still falls at the decision mark, with what it has found.
     // A stepped host has it think at the mark itself, to the end of its budget.
-    Task<Play>? thinking;
-    CancellationTokenSource? stopThinking;
+    HardThinking? thinking;
 
     void StartThinking()
     {
         if (!Game.RealTime || hand.cards.Count == 0 || Strategy() is not HardStrategy hard) return;
-        SeatView view = SeatViews.For(turn, player, hand.cards, random);
-        var stop = stopThinking = new CancellationTokenSource();
-        thinking = Task.Run(() => hard.Think(view, stop.Token));
+        (thinking ??= new HardThinking()).Start(hard, SeatViews.For(turn, player, hand.cards, random));
     }
 
     // The one place where the seat asks its strategy.
     Play Decide()
     {
-        if (thinking != null)
-        {
-            stopThinking!.Cancel();
-            // The search stops after the game it is playing out, within a millisecond or so.
-            Play found = thinking.GetAwaiter().GetResult();
-            thinking = null;
-            stopThinking.Dispose();
-            stopThinking = null;
-            return found;
-        }
+        // The search stops after the game it is playing out, within a millisecond or so.
+        if (thinking is { Started: true }) return thinking.Finish();
         IStrategy chosen = Strategy();
         normal.breakCards = breakCards;
         return chosen.Decide(SeatViews.For(turn, player, hand.cards, random));

@@ -65,19 +65,19 @@ public sealed class HardStrategy : IStrategy, IRenewable
             if (seat is IRenewable renewable) renewable.NewGame();
     }
 
-    public Play Decide(in SeatView view) => Think(view, CancellationToken.None);
+    public Play Decide(in SeatView view) => Think(view, SearchStop.Never);
 
     /// <summary>
-    /// Decides as <see cref="Decide"/> does; when <paramref name="stop"/> is signalled it ends the
+    /// Decides as <see cref="Decide"/> does; when <paramref name="stop"/> is asked for it ends the
     /// search early and lays the best play found so far.
     /// </summary>
-    public Play Think(in SeatView view, CancellationToken stop)
+    public Play Think(in SeatView view, SearchStop stop)
     {
         memory.Observe(view);
         return Choose(view, stop);
     }
 
-    Play Choose(in SeatView view, CancellationToken stop)
+    Play Choose(in SeatView view, SearchStop stop)
     {
         TableState table = view.Table;
         int n = PlayEnumerator.Fill(view.Hand, table, plays);
@@ -100,7 +100,7 @@ public sealed class HardStrategy : IStrategy, IRenewable
             int deals = Math.Max(1, budget / (left * (rounds - round)));
             for (int d = 0; d < deals; d++)
             {
-                if (stop.IsCancellationRequested) return Best(c);
+                if (stop.Requested) return Best(c);
                 DealHidden(view);
                 for (int i = 0; i < c; i++)
                 {

@@ -11,12 +11,14 @@ namespace Climb.Table;
 /// The last opacity written is the last level that stayed within 0 to 1; no final value is forced,
 /// so a fade-in ends up to one frame short of opaque. With the time scale at 0 it stands still.
 /// </remarks>
-public sealed class FadeRoutine : ILookRoutine
+public sealed class FadeRoutine : ILookRoutine, IDisposable
 {
     enum Step { Start, FadingOut, FadingIn, Ended }
 
     // Every play starts up to five fades; finished ones are reused so laying cards allocates nothing.
+    // Plays a fraction of a second apart overlap their fades, so the pool starts with room for a few.
     [ThreadStatic] static Stack<FadeRoutine>? spare;
+    const int Pooled = 24;
 
     bool fadeAway;
     Image img = null!;
@@ -29,7 +31,12 @@ public sealed class FadeRoutine : ILookRoutine
     /// <summary>A fade of <paramref name="img"/>: out from opaque when <paramref name="fadeAway"/> is set, else in from transparent.</summary>
     public static IEnumerator Create(bool fadeAway, Image img, Time time)
     {
-        FadeRoutine fade = spare is { Count: > 0 } ? spare.Pop() : new FadeRoutine();
+        if (spare == null)
+        {
+            spare = new Stack<FadeRoutine>(Pooled);
+            for (int i = 0; i < Pooled; i++) spare.Push(new FadeRoutine { step = Step.Ended });
+        }
+        FadeRoutine fade = spare.Count > 0 ? spare.Pop() : new FadeRoutine();
         fade.fadeAway = fadeAway;
         fade.img = img;
         fade.time = time;
@@ -74,6 +81,12 @@ public sealed class FadeRoutine : ILookRoutine
         img = null!;
         (spare ??= new Stack<FadeRoutine>()).Push(this);
         return false;
+    }
+
+    /// <summary>The runner dropped the fade unfinished (its scene went): it goes back to the pool.</summary>
+    public void Dispose()
+    {
+        if (step != Step.Ended) End();
     }
 
     /// <summary>A fade runs once; it is never rewound.</summary>
