@@ -7,5 +7,5 @@ sealed class CountingSink : IDrawSink
 {
     public int Count;
     public void DrawImage(in RectF rect, Image image) => Count++;
-    public void DrawLabel(in RectF rect, Label label) => Count += label.Text.Length;
+    public void DrawLabel(in RectF rect, Label label) => Count += label.Chars.Length;
 }

@@ -92,12 +92,12 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     public void DrawLabel(in RectF rect, Label label)
     {
-        if (label.Text.Length == 0) return;
+        if (label.Chars.Length == 0) return;
         Rectangle r = transform.ToScreen(rect);
         Font font = label.Bold ? fonts.Bold : fonts.Regular;
         float size = label.Size * transform.Scale;
         float spacing = size * 0.02f;
-        sbyte* native = text.Get(label.Text);
+        sbyte* native = text.Get(label);
         // raylib advances a line by the font size plus this much.
         Raylib.SetTextLineSpacing((int)(size * 0.35f));
         Vector2 measured = Raylib.MeasureTextEx(font, native, size, spacing);

@@ -25,11 +25,45 @@ sealed unsafe class NativeText : IDisposable
         return (sbyte*)p;
     }
 
+    // Text written in place changes under the same label: one buffer per label, written again when it changes.
+    readonly Dictionary<Climb.Engine.Label, (nint Buffer, int Room, int Version)> written = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The label's text: its string's copy, or for text written in place the label's own buffer.</summary>
+    public sbyte* Get(Climb.Engine.Label label)
+    {
+        if (label.TextString is { } s) return Get(s);
+        ReadOnlySpan<char> chars = label.Chars;
+        if (!written.TryGetValue(label, out var entry) && written.Count >= MaxEntries / 4)
+        {
+            // Labels of scenes long gone are let go with their buffers, a few scenes' worth at a time.
+            foreach (var old in written.Values) Marshal.FreeHGlobal(old.Buffer);
+            written.Clear();
+        }
+        if (entry.Buffer != 0 && entry.Version == label.TextVersion) return (sbyte*)entry.Buffer;
+        int length = Encoding.UTF8.GetByteCount(chars);
+        if (entry.Room < length + 1)
+        {
+            if (entry.Buffer != 0) Marshal.FreeHGlobal(entry.Buffer);
+            entry.Room = Math.Max(128, length + 1);
+            entry.Buffer = Marshal.AllocHGlobal(entry.Room);
+        }
+        var span = new Span<byte>((void*)entry.Buffer, entry.Room);
+        span[Encoding.UTF8.GetBytes(chars, span)] = 0;
+        entry.Version = label.TextVersion;
+        written[label] = entry;
+        return (sbyte*)entry.Buffer;
+    }
+
     void Clear()
     {
         foreach (nint p in cache.Values) Marshal.FreeHGlobal(p);
         cache.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        foreach (var entry in written.Values) Marshal.FreeHGlobal(entry.Buffer);
+        written.Clear();
+    }
 }

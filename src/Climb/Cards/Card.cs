@@ -59,6 +59,15 @@ public readonly struct Card : IEquatable<Card>
     /// <summary>Short name, as a player would write it: "10♥".</summary>
     public override string ToString() => Ranks[(int)number] + Suits[(int)suit];
 
+    /// <summary>Writes the short name into <paramref name="into"/> (room for three characters) and gives its length.</summary>
+    public int WriteName(Span<char> into)
+    {
+        string rank = Ranks[(int)number], mark = Suits[(int)suit];
+        rank.CopyTo(into);
+        mark.CopyTo(into[rank.Length..]);
+        return rank.Length + mark.Length;
+    }
+
     /// <summary>Reads a short name such as "10♥", "Q♠" or "3D" (suit letters D C H S also work).</summary>
     public static Card Parse(string text)
     {

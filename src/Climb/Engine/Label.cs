@@ -6,7 +6,7 @@ namespace Climb.Engine;
 /// </summary>
 public sealed class Label : Component
 {
-    string text = "";
+    string? text = "";
     Rgba color = Rgba.White;
     float size = 24f;
     float opacity = 1f;
@@ -17,13 +17,65 @@ public sealed class Label : Component
 
     public Label(string text, float size = 24f, Rgba? color = null, TextAlign align = TextAlign.Center) : this()
     {
-        this.text = text;
+        this.text = text ?? "";
         this.size = size;
         if (color is { } c) this.color = c;
         Align = align;
     }
 
-    public string Text { get => text; set { value ??= ""; if (!string.Equals(text, value, StringComparison.Ordinal)) { text = value; Changed(); } } }
+    public string Text
+    {
+        get => text ??= new string(chars!, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (Chars.SequenceEqual(value)) { text ??= value; return; }
+            text = value;
+            TextChanged();
+        }
+    }
+
+    // Text written in place (SetText) lives here; a string is made of it only when someone asks for Text.
+    char[]? chars;
+    int charCount;
+
+    /// <summary>The text's characters, without making a string of text written in place.</summary>
+    public ReadOnlySpan<char> Chars => text != null ? text.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>The text as a string when it is one already; null for text written in place and not asked for since.</summary>
+    public string? TextString => text;
+
+    /// <summary>Grows whenever the text changes.</summary>
+    public int TextVersion { get; private set; }
+
+    /// <summary>
+    /// Sets the text from characters, copied into a buffer the label keeps: text that changes
+    /// during play (a log that follows the game) then costs no new string each time.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        if (chars == null || chars.Length < value.Length) ReserveText(Math.Max(64, value.Length));
+        value.CopyTo(chars);
+        charCount = value.Length;
+        text = null;
+        TextChanged();
+    }
+
+    /// <summary>Makes room for text written in place up to <paramref name="room"/> characters, so writing it later allocates nothing.</summary>
+    public void ReserveText(int room)
+    {
+        if (chars != null && chars.Length >= room) return;
+        char[] bigger = new char[room];
+        chars?.AsSpan(0, charCount).CopyTo(bigger);
+        chars = bigger;
+    }
+
+    void TextChanged()
+    {
+        TextVersion++;
+        Changed();
+    }
     public float Size { get => size; set { if (size != value) { size = value; Changed(); } } }
     public Rgba Color { get => color; set { if (color != value) { color = value; Changed(); } } }
     public TextAlign Align { get; set; } = TextAlign.Center;

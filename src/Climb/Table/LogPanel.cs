@@ -1,4 +1,3 @@
-using System.Text;
 using Climb.Cards;
 using Climb.Engine;
 
@@ -19,10 +18,10 @@ public sealed class LogPanel : Component
     /// <summary>Says which moves the page shows ("Moves 37-52 of 52").</summary>
     public Label pageText = null!;
 
-    readonly StringBuilder text = new(64);
     int page = -1;
     int shownCount = -1;
     bool followLatest = true;
+    bool reserved;
 
     int Pages => Math.Max(1, (log.Count + lines.Count - 1) / lines.Count);
 
@@ -31,6 +30,13 @@ public sealed class LogPanel : Component
     {
         if (Object.Shown) { Object.Hide(); return; }
         followLatest = true;
+        if (!reserved)
+        {
+            // Opening is the moment to make room: the lines are then written in place all game.
+            for (int i = 0; i < lines.Count; i++) lines[i].ReserveText(LineRoom);
+            pageText.ReserveText(LineRoom);
+            reserved = true;
+        }
         Object.Show();
         Refresh();
     }
@@ -59,24 +65,66 @@ public sealed class LogPanel : Component
         page = Math.Clamp(page, 0, Pages - 1);
         shownCount = log.Count;
         int first = page * lines.Count;
+        // Written in place: a panel left open costs no strings as the game goes on.
+        Span<char> text = stackalloc char[LineRoom];
         for (int i = 0; i < lines.Count; i++)
         {
             int m = first + i;
-            lines[i].Text = m < log.Count ? Line(m) : "";
+            lines[i].SetText(m < log.Count ? text[..Line(m, text)] : default);
         }
         int last = Math.Min(log.Count, first + lines.Count);
-        pageText.Text = log.Count == 0 ? "No moves yet" : $"Moves {first + 1}-{last} of {log.Count}";
+        if (log.Count == 0) pageText.Text = "No moves yet";
+        else
+        {
+            var range = new Writer(text);
+            range.Add("Moves ");
+            range.Add(first + 1);
+            range.Add("-");
+            range.Add(last);
+            range.Add(" of ");
+            range.Add(log.Count);
+            pageText.SetText(text[..range.Length]);
+        }
     }
 
-    string Line(int index)
+    // "123.  Seat 4: " and five cards of three characters with a space before each.
+    const int LineRoom = 64;
+
+    int Line(int index, Span<char> into)
     {
         Move move = log[index];
-        text.Clear();
-        text.Append(index + 1).Append(".  ").Append(Seats[move.seat - 1]).Append(": ");
-        if (move.IsPass) text.Append("Pass");
+        var line = new Writer(into);
+        line.Add(index + 1);
+        line.Add(".  ");
+        line.Add(Seats[move.seat - 1]);
+        line.Add(": ");
+        if (move.IsPass) line.Add("Pass");
         else
             for (int i = 0; i < move.Count; i++)
-                text.Append(i == 0 ? "" : " ").Append(move.CardAt(i).ToString());
-        return text.ToString();
+            {
+                if (i > 0) line.Add(" ");
+                line.Add(move.CardAt(i));
+            }
+        return line.Length;
+    }
+
+    ref struct Writer(Span<char> into)
+    {
+        readonly Span<char> into = into;
+        public int Length;
+
+        public void Add(string s)
+        {
+            s.CopyTo(into[Length..]);
+            Length += s.Length;
+        }
+
+        public void Add(int n)
+        {
+            n.TryFormat(into[Length..], out int written, default, System.Globalization.CultureInfo.InvariantCulture);
+            Length += written;
+        }
+
+        public void Add(Card card) => Length += card.WriteName(into[Length..]);
     }
 }
