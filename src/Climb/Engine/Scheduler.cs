@@ -6,16 +6,15 @@ namespace Climb.Engine;
 /// </summary>
 public sealed class Scheduler
 {
-    struct Entry
+    // The heap holds only the ordering key and a slot; what to call sits in the slot arrays. Keys
+    // without references move through the heap without the collector's write barriers.
+    struct Key
     {
-        public Component Target;
-        public System.Reflection.MethodInvoker Operation;
-        public string Name;
         public double Due;
-        public double Interval;
         public long Order;
+        public int Slot;
 
-        public readonly bool Before(in Entry other) => Due < other.Due || (Due == other.Due && Order < other.Order);
+        public readonly bool Before(in Key other) => Due < other.Due || (Due == other.Due && Order < other.Order);
     }
 
     // Due times within this much of "now" count as due: frame durations are floats added up in
@@ -24,8 +23,14 @@ public sealed class Scheduler
 
     // A binary heap ordered by due time, then scheduling order: the next call is always at the top,
     // so a frame with nothing due costs one comparison however many calls wait.
-    Entry[] heap = new Entry[32];
+    Key[] heap = new Key[32];
     int count;
+    Component?[] targets = new Component?[32];
+    System.Reflection.MethodInvoker?[] operations = new System.Reflection.MethodInvoker?[32];
+    string?[] names = new string?[32];
+    double[] intervals = new double[32];
+    int[] freeSlots = new int[32];
+    int freeCount, slotsUsed;
     readonly Time time;
     long order;
 
@@ -41,22 +46,23 @@ public sealed class Scheduler
     public bool IsPending(Component target, string operation)
     {
         for (int i = 0; i < count; i++)
-            if (heap[i].Target == target && heap[i].Name == operation) return true;
+        {
+            int slot = heap[i].Slot;
+            if (targets[slot] == target && names[slot] == operation) return true;
+        }
         return false;
     }
 
     internal void Schedule(Component target, string operation, float delay, float interval)
     {
+        System.Reflection.MethodInvoker invoker = OperationCache.Resolve(target.GetType(), operation);
         if (count == heap.Length) Array.Resize(ref heap, count * 2);
-        heap[count] = new Entry
-        {
-            Target = target,
-            Operation = OperationCache.Resolve(target.GetType(), operation),
-            Name = operation,
-            Due = time.Now + Math.Max(0f, delay),
-            Interval = interval,
-            Order = order++,
-        };
+        int slot = TakeSlot();
+        targets[slot] = target;
+        operations[slot] = invoker;
+        names[slot] = operation;
+        intervals[slot] = interval;
+        heap[count] = new Key { Due = time.Now + Math.Max(0f, delay), Order = order++, Slot = slot };
         SiftUp(count++);
     }
 
@@ -67,19 +73,20 @@ public sealed class Scheduler
         int ran = 0;
         while (count > 0 && heap[0].Due <= time.Now + Slack)
         {
-            ref Entry top = ref heap[0];
-            Component target = top.Target;
-            System.Reflection.MethodInvoker operation = top.Operation;
-            if (top.Interval > 0)
+            ref Key top = ref heap[0];
+            int slot = top.Slot;
+            Component target = targets[slot]!;
+            System.Reflection.MethodInvoker operation = operations[slot]!;
+            if (intervals[slot] > 0)
             {
-                top.Due += top.Interval;
+                top.Due += intervals[slot];
                 top.Order = order++;
                 SiftDown(0);
             }
             else
             {
                 heap[0] = heap[--count];
-                heap[count] = default;
+                FreeSlot(slot);
                 if (count > 0) SiftDown(0);
             }
             ran++;
@@ -88,25 +95,51 @@ public sealed class Scheduler
         return ran;
     }
 
-    internal void DropScene(Scene scene) => DropWhere(e => e.Target.Object.Scene == scene || e.Target.Object.Scene == null);
+    internal void DropScene(Scene scene) => DropWhere(c => c.Object.Scene == scene || c.Object.Scene == null);
 
-    internal void Drop(Component component) => DropWhere(e => e.Target == component);
+    internal void Drop(Component component) => DropWhere(c => c == component);
 
-    void DropWhere(Predicate<Entry> gone)
+    void DropWhere(Predicate<Component> gone)
     {
         int kept = 0;
         for (int i = 0; i < count; i++)
-            if (!gone(heap[i])) heap[kept++] = heap[i];
+        {
+            if (gone(targets[heap[i].Slot]!)) FreeSlot(heap[i].Slot);
+            else heap[kept++] = heap[i];
+        }
         if (kept == count) return;
-        Array.Clear(heap, kept, count - kept);
         count = kept;
         for (int i = count / 2 - 1; i >= 0; i--) SiftDown(i);
+    }
+
+    int TakeSlot()
+    {
+        if (freeCount > 0) return freeSlots[--freeCount];
+        if (slotsUsed == targets.Length)
+        {
+            int size = slotsUsed * 2;
+            Array.Resize(ref targets, size);
+            Array.Resize(ref operations, size);
+            Array.Resize(ref names, size);
+            Array.Resize(ref intervals, size);
+            Array.Resize(ref freeSlots, size);
+        }
+        return slotsUsed++;
+    }
+
+    // Lets go of what the call held, so a dropped scene's components can be collected.
+    void FreeSlot(int slot)
+    {
+        targets[slot] = null;
+        operations[slot] = null;
+        names[slot] = null;
+        freeSlots[freeCount++] = slot;
     }
 
     // Moves an entry up or down by shifting the others into its hole, one copy a level.
     void SiftUp(int i)
     {
-        Entry moving = heap[i];
+        Key moving = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) / 2;
@@ -119,7 +152,7 @@ public sealed class Scheduler
 
     void SiftDown(int i)
     {
-        Entry moving = heap[i];
+        Key moving = heap[i];
         while (true)
         {
             int child = 2 * i + 1;
