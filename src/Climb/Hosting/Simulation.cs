@@ -301,8 +301,8 @@ public static class Simulation
     /// <summary>Checks, frame by frame, what must hold at the table.</summary>
     internal sealed class TableWatch
     {
-        readonly bool[] gone = new bool[52];
-        readonly bool[] seen = new bool[52];
+        // One bit a card: this is checked at every step of every game, so it stays cheap.
+        ulong gone;
         List<Card>[] hands = [];
         Game game = null!;
         Turn turn = null!;
@@ -319,7 +319,7 @@ public static class Simulation
             this.number = number;
             deck = turn.Get<CardDeck>()!;
             hands = [deck.p1, deck.p2, deck.p3, deck.p4];
-            Array.Clear(gone);
+            gone = 0;
             Turns = 0;
             Winner = 0;
             lastTurn = turn.turn;
@@ -332,22 +332,22 @@ public static class Simulation
             if (deck.p1.Count + deck.p2.Count + deck.p3.Count + deck.p4.Count == 0)
                 Fail("no cards at the table");
 
-            Array.Clear(seen);
+            ulong seen = 0;
             int total = 0;
             foreach (List<Card> hand in hands)
             {
                 for (int i = 0; i < hand.Count; i++)
                 {
                     int v = hand[i].value;
-                    if (seen[v]) Fail($"{hand[i]} is held twice");
-                    if (gone[v]) Fail($"{hand[i]} came back to a hand after it was played");
+                    ulong bit = 1UL << v;
+                    if ((seen & bit) != 0) Fail($"{hand[i]} is held twice");
+                    if ((gone & bit) != 0) Fail($"{hand[i]} came back to a hand after it was played");
                     if (i > 0 && hand[i - 1].value >= v) Fail("a hand is out of order");
-                    seen[v] = true;
+                    seen |= bit;
                     total++;
                 }
             }
-            for (int v = 0; v < 52; v++)
-                if (!seen[v]) gone[v] = true;
+            gone |= ~seen & ((1UL << 52) - 1);
             if (total > lastTotal) Fail("cards appeared from nowhere");
             lastTotal = total;
 
@@ -371,7 +371,7 @@ public static class Simulation
             for (int k = 0; k < 5; k++)
             {
                 SceneObject slot = turn.playerTurn.pile[k];
-                if (slot.Shown && slot.Get<Image>()?.Sprite is { CardValue: >= 0 } face && !gone[face.CardValue])
+                if (slot.Shown && slot.Get<Image>()?.Sprite is { CardValue: >= 0 } face && (gone & (1UL << face.CardValue)) == 0)
                     Fail($"the pile shows {Card.Of(face.CardValue)}, which is still in a hand");
             }
 
