@@ -63,24 +63,24 @@ public static class MenuScene
     }
 
     /// <summary>
-    /// A panel over the menu: the object the menu shows and hides shades the whole canvas and takes
-    /// presses outside the window, so a panel is closed by its own controls.
+    /// A panel over the menu: the object the menu shows and hides shades all of the game window, whatever its shape, and takes
+    /// presses outside its own window, so a panel is closed by its own controls.
     /// </summary>
     static (SceneObject Panel, SceneObject Window) Modal(SceneObject menu, string name, float w, float h, float centreY)
     {
         SceneObject panel = Ui.Box(name, menu, 0, 0, Canvas.Width, Canvas.Height, shown: false);
-        panel.Add(new Image(null, Rgba.Hex(0x000000, 0.5f)) { CatchesPresses = true });
+        Ui.WindowShade(panel, Rgba.Hex(0x000000, 0.5f));
         SceneObject window = Ui.Box(name + "Window", panel, 640 - w / 2f, centreY - h / 2f, w, h);
         window.Add(new Image(null, Rgba.Hex(0x0A2016)) { CornerRadius = 18f, CatchesPresses = true });
         return (panel, window);
     }
 
-    static SceneObject Window(SceneObject menu, string name, float w, float h, string title, Action close)
+    static (SceneObject Panel, SceneObject Window) Window(SceneObject menu, string name, float w, float h, string title, Action close)
     {
         var (panel, window) = Modal(menu, name, w, h, 390f);
         Ui.Box(name + "Title", window, 0, 14, w, 40).Text(title, 32, Ui.Gold, bold: true);
         Ui.IconButton(name + "Close", window, w - 50, 12, 38, "ui/close", close).Require<Button>().Shortcuts = [Keys.Escape];
-        return panel;
+        return (panel, window);
     }
 
     static SceneObject SettingsPanel(SceneObject menu, MenuUI ui)
@@ -111,8 +111,7 @@ public static class MenuScene
     static void Build(this StatisticsPanel stats, SceneObject menu)
     {
         const float w = 800, h = 450, captionWidth = 230, columnWidth = 118, rowHeight = 44, top = 110;
-        SceneObject panel = Window(menu, "StatisticsPanel", w, h, "Statistics", stats.Close);
-        SceneObject window = panel.Children[0];
+        var (panel, window) = Window(menu, "StatisticsPanel", w, h, "Statistics", stats.Close);
         IReadOnlyList<string> levels = Progress.Statistics.Levels;
         string[] headings = ["All games", .. levels];
         for (int c = 0; c < headings.Length; c++)
@@ -146,9 +145,9 @@ public static class MenuScene
 
     static SceneObject CreditsPanel(SceneObject menu, MenuUI ui)
     {
-        SceneObject panel = Window(menu, "CreditsPanel", 640, 360, CreditsText.Title, ui.OpenCredits);
-        Ui.Box("CreditsBody", panel.Children[0], 40, 70, 560, 250).Text(CreditsText.Body, 22, Ui.Cream);
-        Ui.Box("CreditsVersion", panel.Children[0], 40, 318, 560, 28).Text("Version " + GameVersion.Text, 18, Rgba.Hex(0xA9C7B3));
+        var (panel, window) = Window(menu, "CreditsPanel", 640, 360, CreditsText.Title, ui.OpenCredits);
+        Ui.Box("CreditsBody", window, 40, 70, 560, 250).Text(CreditsText.Body, 22, Ui.Cream);
+        Ui.Box("CreditsVersion", window, 40, 318, 560, 28).Text("Version " + GameVersion.Text, 18, Rgba.Hex(0xA9C7B3));
         return panel;
     }
 

@@ -41,6 +41,17 @@ static class Ui
         return o;
     }
 
+    /// <summary>
+    /// A shade behind a panel that covers a window of any shape the canvas is laid out in, not only the
+    /// canvas, and takes the presses the panel's own window does not.
+    /// </summary>
+    public static SceneObject WindowShade(SceneObject panel, Rgba colour)
+    {
+        SceneObject shade = Box(panel.Name + "Shade", panel, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height);
+        shade.Add(new Image(null, colour) { CatchesPresses = true });
+        return shade;
+    }
+
     /// <summary>An object filling its parent.</summary>
     public static SceneObject Fill(string name, SceneObject parent, bool shown = true) =>
         Box(name, parent, 0f, 0f, parent.Size.X, parent.Size.Y, shown);

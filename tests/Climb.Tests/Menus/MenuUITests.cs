@@ -17,6 +17,39 @@ public class MenuUITests
 
     static float Value(HeadlessHost host, string slider) => host.Require(slider).Require<Slider>().Value;
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(3440, 1440)]
+    public void An_open_panel_shades_the_whole_window_whatever_its_shape(int width, int height)
+    {
+        HeadlessHost host = Menu();
+        host.Game.Viewport = Canvas.ViewportFor(width, height, out _);
+        RectF window = host.Game.Viewport;
+        foreach (var (button, panel) in new[] { ("Settings", "SettingsPanel"), ("Tutorial", "TutorialPanel"), ("Statistics", "StatisticsPanel"), ("Games", "GamesPanel"), ("Credits", "CreditsPanel") })
+        {
+            Assert.True(host.Press(button), button);
+            host.Step();
+            Assert.True(host.IsShown(panel), panel);
+            // Every corner of the window shows the panel's shade, and a press there goes to the panel, not the menu.
+            foreach (var corner in new[] { (window.X + 1, window.Y + 1), (window.Right - 1, window.Y + 1), (window.X + 1, window.Bottom - 1), (window.Right - 1, window.Bottom - 1) })
+            {
+                SceneObject? hit = PressRouter.Hit(host.Game, new System.Numerics.Vector2(corner.Item1, corner.Item2));
+                Assert.True(hit != null && Within(hit, host.Require(panel)), $"{panel} at {width}x{height}: {corner} shows {hit?.Name ?? "nothing"}");
+            }
+            Assert.True(host.Key(Keys.Escape));
+            host.Step();
+            Assert.False(host.IsShown(panel), panel);
+        }
+    }
+
+    static bool Within(SceneObject o, SceneObject ancestor)
+    {
+        for (SceneObject? p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
     [Fact]
     public void A_first_run_stores_full_volumes_and_sets_both_levels_to_zero_decibels()
     {
