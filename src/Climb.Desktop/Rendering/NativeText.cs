@@ -10,7 +10,8 @@ namespace Climb.Desktop.Rendering;
 sealed unsafe class NativeText : IDisposable
 {
     const int MaxEntries = 512;
-    readonly Dictionary<string, nint> cache = new(ReferenceEqualityComparer.Instance);
+    // Sized for all it may hold, so a string drawn for the first time mid-game never grows it.
+    readonly Dictionary<string, nint> cache = new(MaxEntries, ReferenceEqualityComparer.Instance);
 
     public sbyte* Get(string text)
     {
@@ -26,7 +27,7 @@ sealed unsafe class NativeText : IDisposable
     }
 
     // Text written in place changes under the same label: one buffer per label, written again when it changes.
-    readonly Dictionary<Climb.Engine.Label, (nint Buffer, int Room, int Version)> written = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Climb.Engine.Label, (nint Buffer, int Room, int Version)> written = new(MaxEntries / 4, ReferenceEqualityComparer.Instance);
 
     /// <summary>The label's text: its string's copy, or for text written in place the label's own buffer.</summary>
     public sbyte* Get(Climb.Engine.Label label)
