@@ -47,7 +47,7 @@ public static class IntroScene
     static FirstLaunch Welcome(Scene scene, SoundSource shuffleSound)
     {
         SceneObject panel = Ui.Box("WelcomePanel", null, 0, 0, Canvas.Width, Canvas.Height, shown: false);
-        panel.Add(new Image(null, Rgba.Hex(0x000000, 0.55f)) { CatchesPresses = true });
+        Ui.WindowShade(panel, Rgba.Hex(0x000000, 0.55f));
         const float w = 640, h = 330;
         SceneObject window = Ui.Box("WelcomeWindow", panel, 640 - w / 2f, 380 - h / 2f, w, h);
         window.Add(new Image(null, Rgba.Hex(0x0A2016)) { CornerRadius = 18f, CatchesPresses = true });

@@ -11,7 +11,7 @@ static class KeysHelpPanel
     {
         SceneObject root = scene.Add(Ui.Box("KeysHelp", null, 0, 0, Canvas.Width, Canvas.Height));
         SceneObject panel = Ui.Box("KeysPanel", root, 0, 0, Canvas.Width, Canvas.Height, shown: false);
-        panel.Add(new Image(null, Rgba.Hex(0x000000, 0.55f)) { CatchesPresses = true });
+        Ui.WindowShade(panel, Rgba.Hex(0x000000, 0.55f));
         const float w = 1160, h = 680;
         SceneObject window = Ui.Box("KeysPanelWindow", panel, 640 - w / 2f, 360 - h / 2f, w, h);
         window.Add(new Image(null, Rgba.Hex(0x0A2016)) { CornerRadius = 18f, CatchesPresses = true });

@@ -25,21 +25,48 @@ public class MenuUITests
     {
         HeadlessHost host = Menu();
         host.Game.Viewport = Canvas.ViewportFor(width, height, out _);
-        RectF window = host.Game.Viewport;
         foreach (var (button, panel) in new[] { ("Settings", "SettingsPanel"), ("Tutorial", "TutorialPanel"), ("Statistics", "StatisticsPanel"), ("Games", "GamesPanel"), ("Credits", "CreditsPanel") })
         {
             Assert.True(host.Press(button), button);
             host.Step();
-            Assert.True(host.IsShown(panel), panel);
-            // Every corner of the window shows the panel's shade, and a press there goes to the panel, not the menu.
-            foreach (var corner in new[] { (window.X + 1, window.Y + 1), (window.Right - 1, window.Y + 1), (window.X + 1, window.Bottom - 1), (window.Right - 1, window.Bottom - 1) })
-            {
-                SceneObject? hit = PressRouter.Hit(host.Game, new System.Numerics.Vector2(corner.Item1, corner.Item2));
-                Assert.True(hit != null && Within(hit, host.Require(panel)), $"{panel} at {width}x{height}: {corner} shows {hit?.Name ?? "nothing"}");
-            }
+            ShadesEveryCorner(host, panel);
             Assert.True(host.Key(Keys.Escape));
             host.Step();
             Assert.False(host.IsShown(panel), panel);
+        }
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Menu, 1024, 768)]
+    [InlineData(GameScenes.Main, 1024, 768)]
+    [InlineData(GameScenes.Main, 3440, 1440)]
+    public void The_list_of_keys_shades_the_whole_window_in_the_menu_and_at_the_table(string scene, int width, int height)
+    {
+        var host = new HeadlessHost(scene, seed: 5, prefs: new MemoryPrefs());
+        host.Game.Viewport = Canvas.ViewportFor(width, height, out _);
+        host.Step();
+        Assert.True(host.Key(Keys.F1));
+        ShadesEveryCorner(host, "KeysPanel");
+    }
+
+    [Fact]
+    public void The_first_launch_offer_shades_the_whole_window()
+    {
+        var host = new HeadlessHost(GameScenes.Intro, prefs: new MemoryPrefs(), scenes: GameScenes.Create(firstLaunchOffer: true));
+        host.Game.Viewport = Canvas.ViewportFor(1024, 768, out _);
+        host.RunFor(6.1f);
+        ShadesEveryCorner(host, "WelcomePanel");
+    }
+
+    /// <summary>Every corner of the window shows the open panel's shade, and a press there goes to the panel, not what lies under it.</summary>
+    static void ShadesEveryCorner(HeadlessHost host, string panel)
+    {
+        Assert.True(host.IsShown(panel), panel);
+        RectF window = host.Game.Viewport;
+        foreach (var corner in new[] { (window.X + 1, window.Y + 1), (window.Right - 1, window.Y + 1), (window.X + 1, window.Bottom - 1), (window.Right - 1, window.Bottom - 1) })
+        {
+            SceneObject? hit = PressRouter.Hit(host.Game, new System.Numerics.Vector2(corner.Item1, corner.Item2));
+            Assert.True(hit != null && Within(hit, host.Require(panel)), $"{panel} in a {window.Width}x{window.Height} window: {corner} shows {hit?.Name ?? "nothing"}");
         }
     }
 
