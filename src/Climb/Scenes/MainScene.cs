@@ -637,6 +637,8 @@ public static class MainScene
         return loading;
     }
 
+    const float RevealTabWidth = 140f, RevealCloseColumn = 32f;
+
     static (SceneObject Panel, List<SceneObject> Slots) RevealPanel(Scene scene, int seat, float x, float y, Vector2 pivot, End end, ComputerSeatParts owner)
     {
         var panel = new SceneObject(MainNames.Reveal(seat)) { Pivot = pivot, Position = new Vector2(x, y), Size = new Vector2(330, 140) };
@@ -652,14 +654,15 @@ public static class MainScene
         }
         // The close control sits on the corner away from the seat's name tab.
         bool closeLeft = pivot == Ui.TopRight;
-        var close = new SceneObject(MainNames.RevealClose(seat), panel) { Anchor = closeLeft ? Ui.TopLeft : Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(closeLeft ? 4 : -4, 4), Size = new Vector2(26, 26) };
+        // It keeps to a strip of its own, below the tab's edge and clear of the cards.
+        var close = new SceneObject(MainNames.RevealClose(seat), panel) { Anchor = closeLeft ? Ui.TopLeft : Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(closeLeft ? RevealCloseColumn / 2f : -RevealCloseColumn / 2f, 21), Size = new Vector2(26, 26) };
         close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
         close.Add(new Button(() => end.CloseHand(panel)));
-        panel.Add(new EndRect { img = slots });
+        panel.Add(new EndRect { img = slots, minWidth = RevealTabWidth, closeColumn = RevealCloseColumn, closeLeft = closeLeft });
         panel.Add(new RevealInPlace { covers = [.. owner.Actor.handImg, owner.Actor.loadingUI] });
         // The tab names the seat where the seat's own name stands, on the panel's side that faces it.
         Vector2 corner = pivot;
-        var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(140, 28) };
+        var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(RevealTabWidth, 28) };
         // Opaque, since it lies over the seat's own name.
         tab.Panel(Rgba.Hex(0x0B1F16), 10f);
         Ui.Fill(MainNames.RevealTitle(seat) + "Text", tab).Text("Seat " + seat, 20, Ui.Cream, bold: true);

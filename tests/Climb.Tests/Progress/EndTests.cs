@@ -51,9 +51,9 @@ public class EndTests
 
         Assert.True(host.Press("Eye"));
         Assert.True(host.IsShown("Reveal2") && host.IsShown("Reveal3") && host.IsShown("Reveal4"));
-        Assert.Equal(new Vector2(330, 82), host.Require("Reveal2").Size);
-        Assert.Equal(new Vector2(330, 140), host.Require("Reveal3").Size);
-        Assert.Equal(new Vector2(330, 140), host.Require("Reveal4").Size);
+        Assert.Equal(new Vector2(362, 82), host.Require("Reveal2").Size);
+        Assert.Equal(new Vector2(362, 140), host.Require("Reveal3").Size);
+        Assert.Equal(new Vector2(362, 140), host.Require("Reveal4").Size);
 
         // One panel closes alone; the eye then closes the rest, and opens all of them again.
         Assert.True(host.Press("Reveal3Close"));
@@ -85,6 +85,38 @@ public class EndTests
 
         Assert.Empty(ShownFaces(host, "Reveal3"));
         Assert.Equal((true, false, true), (host.IsShown("Reveal2"), host.IsShown("Reveal3"), host.IsShown("Reveal4")));
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 3, 7)]
+    [InlineData(8, 13, 1)]
+    public void A_reveals_close_control_stands_clear_of_its_cards_and_tab_and_the_cards_clear_of_its_edges(int seat2, int seat3, int seat4)
+    {
+        HeadlessHost host = EndedWith(seat2, seat3, seat4);
+        host.Press("Eye");
+        host.Step();
+
+        foreach (int seat in new[] { 2, 3, 4 })
+        {
+            string panel = "Reveal" + seat;
+            RectF box = host.Require(panel).WorldRect();
+            RectF close = host.Require(panel + "Close").WorldRect();
+            RectF tab = host.Require(panel + "Title").WorldRect();
+            Assert.False(Overlap(close, tab), panel + ": close on the tab");
+            float nearest = float.MaxValue;
+            foreach (SceneObject slot in Enumerable.Range(1, 13).Select(j => host.Require(panel + "Card" + j)).Where(s => s.Shown))
+            {
+                RectF card = slot.WorldRect();
+                Assert.False(Overlap(close, card), $"{panel}: close on {slot.Name}");
+                nearest = Math.Min(nearest, Math.Min(card.X - box.X, box.Right - card.Right));
+            }
+            Assert.True(nearest >= 8f, $"{panel}: a card {nearest} from a side");
+            // A lone card sits in the middle of what the close strip leaves, not against a side.
+            if ((seat switch { 2 => seat2, 3 => seat3, _ => seat4 }) == 1) Assert.True(nearest >= 20f, $"{panel}: a lone card {nearest} from a side");
+        }
     }
 
     [Theory]
