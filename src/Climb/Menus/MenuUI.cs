@@ -37,6 +37,13 @@ public sealed class MenuUI : Component
 
         lvlSystem = Game.FindWithTag(LVLSystem.Tag)!.Require<LVLSystem>();
         lvlSystem.hide = false;
+        SceneObject?[] panels = [settings, credits, tutorial, Game.Find("StatisticsPanel"), Game.Find("GamesPanel"), Game.Find("KeysPanel")];
+        lvlSystem.covered = () =>
+        {
+            foreach (SceneObject? panel in panels)
+                if (panel is { ShownInHierarchy: true }) return true;
+            return false;
+        };
         FirstLaunch.OpenTutorialIfWanted(prefs, this);
     }
 

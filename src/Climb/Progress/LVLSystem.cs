@@ -33,6 +33,9 @@ public sealed class LVLSystem : Component
     public int currentLvl = 1;
     public int currentMaxExp = FirstThreshold;
     public bool hide;
+    /// <summary>Dims the display; <see cref="covered"/> says when something covers the menu (a panel).</summary>
+    public SceneObject? dim;
+    public Func<bool>? covered;
 
     // The label is rebuilt only when one of its numbers changed, so the refresh allocates nothing.
     int shownLvl = -1, shownExp = -1, shownMax = -1;
@@ -124,7 +127,8 @@ public sealed class LVLSystem : Component
     }
 
     // Follows the scene, and on Android the back key.
-    protected internal override bool IsSettled => !Game.Host.IsAndroid && displayUI == (IsMenuActive() && !hide) && canvas.Shown == displayUI;
+    protected internal override bool IsSettled => !Game.Host.IsAndroid && displayUI == (IsMenuActive() && !hide) && canvas.Shown == displayUI
+        && (dim == null || dim.Shown == Covered());
 
     protected internal override void OnFrame()
     {
@@ -135,12 +139,15 @@ public sealed class LVLSystem : Component
         {
             displayUI = !hide;
             canvas.Shown = !hide;
+            if (dim != null) dim.Shown = Covered();
         }
         else
         {
             canvas.Hide();
         }
     }
+
+    bool Covered() => IsMenuActive() && covered != null && covered();
 
     bool IsMenuActive() => Game.ActiveScene != null && Game.ActiveScene == Game.GetLoadedScene("Menu");
 }

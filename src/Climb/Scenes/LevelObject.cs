@@ -25,7 +25,11 @@ public static class LevelObject
         var icon = new SceneObject("ExpIcon", track) { Anchor = null, Pivot = new Vector2(0.5f, 0.5f), Size = new Vector2(20, 28) };
         icon.Add(new Image(Sprite.CardBack));
 
-        root.Add(new LVLSystem { canvas = canvas, expBar = bar, expText = label, cardIcon = icon });
+        // Kept objects draw over the scene, so a panel's shade cannot reach the display: it dims itself.
+        SceneObject dim = Ui.Fill("LevelDim", canvas, shown: false);
+        dim.Panel(Rgba.Hex(0x000000, 0.5f), 16f);
+
+        root.Add(new LVLSystem { canvas = canvas, expBar = bar, expText = label, cardIcon = icon, dim = dim });
         // Hidden until the menu shows it; no flash of the display on the table.
         canvas.Hide();
         return root;

@@ -58,6 +58,27 @@ public class MenuUITests
         ShadesEveryCorner(host, "WelcomePanel");
     }
 
+    [Fact]
+    public void The_level_display_dims_with_the_menu_while_a_panel_is_open()
+    {
+        HeadlessHost host = Menu();
+        host.Step();
+        Assert.True(host.IsShown("LevelDisplay"));
+        Assert.False(host.IsShown("LevelDim"));
+        foreach (string button in new[] { "Settings", "Tutorial", "Statistics", "Games", "Credits" })
+        {
+            Assert.True(host.Press(button), button);
+            host.Step();
+            Assert.True(host.IsShown("LevelDim"), button);
+            Assert.True(host.Key(Keys.Escape));
+            host.Step();
+            Assert.False(host.IsShown("LevelDim"), button);
+        }
+        Assert.True(host.Key(Keys.F1));
+        host.Step();
+        Assert.True(host.IsShown("LevelDim"));
+    }
+
     /// <summary>Every corner of the window shows the open panel's shade, and a press there goes to the panel, not what lies under it.</summary>
     static void ShadesEveryCorner(HeadlessHost host, string panel)
     {
