@@ -627,6 +627,7 @@ public static class MainScene
             back.Add(new Image(Sprite.CardBack));
             cards.Add(back);
         }
+        if (row) seat.Add(new BackRow { backs = cards, centre = 200f, step = 18f });
         return cards;
     }
 

@@ -72,6 +72,20 @@ public class TableLayoutTests
         Assert.Equal(640f, host.Require("PileArea").WorldRect().Center.X, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_top_seats_face_down_cards_stay_in_the_middle_of_its_box_as_it_plays_them(int width, int height)
+    {
+        HeadlessHost host = MidGame(width, height);
+        List<RectF> backs = Enumerable.Range(1, 13).Select(i => host.Require(MainNames.Back(3, i)))
+            .Where(b => b.Shown).Select(b => b.WorldRect()).ToList();
+        Assert.InRange(backs.Count, 1, 12);
+
+        float left = backs.Min(r => r.X), right = backs.Max(r => r.Right);
+        Assert.Equal(host.Require("Seat3").WorldRect().Center.X, (left + right) / 2f, 1);
+    }
+
     static IEnumerable<SceneObject> Shown(IEnumerable<SceneObject> objects)
     {
         foreach (SceneObject o in objects)
