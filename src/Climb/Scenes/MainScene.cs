@@ -489,9 +489,10 @@ public static class MainScene
         string[] suits = ["♦", "♣", "♥", "♠"];
         string[] numbers = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
         SceneObject holder = scene.Add(new SceneObject(MainNames.Tracker).KeepTo(Ui.TopRight));
-        SceneObject panel = Ui.Box(MainNames.TrackerPanel, holder, 852, 12, 340, 122, shown: false);
+        // It keeps clear of seat 3's turn glow on its left and of Pause on its right.
+        SceneObject panel = Ui.Box(MainNames.TrackerPanel, holder, 862, 12, 336, 122, shown: false);
         panel.Panel(Rgba.Hex(0x000000, 0.3f), 12f);
-        const float left = 30f, column = 23.4f, top = 6f, row = 19f;
+        const float left = 30f, column = 23f, top = 6f, row = 19f;
         var cells = new Label[56];
         for (int s = 0; s < 4; s++)
             cells[52 + s] = Ui.Box(MainNames.TrackerPanel + "Suit" + (s + 1), panel, 6, top + s * row, 22, row).Text(suits[s], 16, Ui.Cream, bold: true);

@@ -73,6 +73,16 @@ public class TableLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void The_card_tracker_keeps_clear_of_seat_3s_turn_glow_and_of_pause(int width, int height)
+    {
+        HeadlessHost host = MidGame(width, height);
+        RectF tracker = host.Require("TrackerPanel").WorldRect();
+        Assert.InRange(tracker.X - host.Require(MainNames.TurnGlow(3)).WorldRect().Right, 8f, float.MaxValue);
+        Assert.InRange(host.Require("Pause").WorldRect().X - tracker.Right, 6f, float.MaxValue);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
     public void The_top_seats_face_down_cards_stay_in_the_middle_of_its_box_as_it_plays_them(int width, int height)
