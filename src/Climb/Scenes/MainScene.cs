@@ -65,12 +65,15 @@ public static class MainScene
         // Over Hint too, once the game is over, like Play and Pass.
         look.hintDim = scene.Add(Ui.Box(MainNames.HintDim, null, 1099, 550, 172, 48, shown: false).KeepTo(Ui.BottomRight));
         look.hintDim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
-        BuildDealNumber(scene, table);
+        SceneObject replay = BuildDealNumber(scene, table);
         // The log, pause and the ways out draw over everything, the paused table's shade over the log.
         notices.AddBanners(scene);
         BuildLog(scene, table.Log);
         TableControls leave = BuildTableControls(scene, table.Turn);
         BuildReviewControl(scene, table.Table.Require<GameLog>());
+        // The end's whole row stays bright while paused, like Home and Restart in it.
+        scene.Add(end.Eye);
+        scene.Add(replay);
 
         table.Deck.p1Image = seat1.Faces;
         table.Deck.p1Buttons = seat1.Buttons;
@@ -389,7 +392,8 @@ public static class MainScene
     static EndParts BuildEndReveal(Scene scene, CardSprite faces, List<CardHand> computerHands, List<ComputerSeatParts> seats)
     {
         var end = new End { cards = faces, hands = computerHands };
-        SceneObject eye = scene.Add(EndRowButton(MainNames.Eye, 2, RevealCaption.Show, Rgba.Hex(0xCFE8D6), end.ShowHand));
+        // Goes on the scene with the rest of its row, above the paused table's shade.
+        SceneObject eye = EndRowButton(MainNames.Eye, 2, RevealCaption.Show, Rgba.Hex(0xCFE8D6), end.ShowHand);
         eye.Hide();
         // Each panel lies where the seat's face-down cards were, its title tab over the seat's name.
         var (reveal2, slots2) = RevealPanel(scene, 2, 20, 224, Ui.TopLeft, end, seats[0]);
@@ -422,17 +426,19 @@ public static class MainScene
     }
 
     /// <summary>The deal's number beside the Log control, and "Replay this deal" in the row of controls at the end.</summary>
-    static void BuildDealNumber(Scene scene, TableParts table)
+    static SceneObject BuildDealNumber(Scene scene, TableParts table)
     {
         SceneObject number = scene.Add(Ui.Box(MainNames.DealNumber, null, 128, 20, 240, 28).KeepTo(Ui.TopLeft));
         Label label = number.Text("", 18, Rgba.Hex(0xA9C7B3), TextAlign.Left);
         var deal = new DealNumber { deck = table.Deck, turn = table.Turn, label = label };
         RectF r = EndRowSlot(4);
-        SceneObject replay = scene.Add(Ui.PushButton(MainNames.Replay, null, r.X, r.Y, r.Width, r.Height, "Replay this deal", Rgba.Hex(0xE9E4D8), Ui.Ink, deal.Replay, 19));
+        // Goes on the scene with the rest of the end's row, above the paused table's shade.
+        SceneObject replay = Ui.PushButton(MainNames.Replay, null, r.X, r.Y, r.Width, r.Height, "Replay this deal", Rgba.Hex(0xE9E4D8), Ui.Ink, deal.Replay, 19);
         replay.Require<Button>().Shortcuts = [new KeyChord(Keys.R, KeyModifiers.Shift)];
         replay.Hide();
         deal.replay = replay;
         number.Add(deal);
+        return replay;
     }
 
     /// <summary>The Hint control above Play (H), and the glow that flashes round Pass when the hint is to pass.</summary>

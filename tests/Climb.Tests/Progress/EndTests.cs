@@ -87,6 +87,26 @@ public class EndTests
         Assert.Equal((true, false, true), (host.IsShown("Reveal2"), host.IsShown("Reveal3"), host.IsShown("Reveal4")));
     }
 
+    [Fact]
+    public void Paused_at_the_end_the_whole_row_of_controls_stands_above_the_shade()
+    {
+        HeadlessHost host = EndedWith(2, 3, 4);
+        Assert.True(host.Press("Pause"));
+        host.Step();
+        Assert.True(host.IsShown("PauseShade"));
+
+        List<string> roots = host.Scene!.Roots.Select(r => r.Name).ToList();
+        int shade = roots.IndexOf("PauseShade");
+        foreach (string control in new[] { "Home", "Restart", "Eye", MainNames.ReviewGame, MainNames.Replay })
+        {
+            Assert.True(host.IsShown(control), control + " hidden");
+            Assert.True(roots.IndexOf(control) > shade, control + " under the shade");
+        }
+        // Above the shade, it still answers.
+        Assert.True(host.Press("Eye"));
+        Assert.True(host.IsShown("Reveal2"));
+    }
+
     static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     [Theory]
