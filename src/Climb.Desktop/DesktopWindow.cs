@@ -23,6 +23,7 @@ sealed class DesktopWindow : IDisposable
     FontLibrary fonts = null!;
     CardFaceAtlas atlas = null!;
     CanvasRenderer renderer = null!;
+    bool pointerWasIn;
     RaylibAudio audio = null!;
     readonly DesktopPlatform platform = new();
     readonly WindowIcon icon = new();
@@ -68,7 +69,7 @@ sealed class DesktopWindow : IDisposable
         // Blank until the frames that show its pictures paint them.
         atlas = new CardFaceAtlas(fonts) { FourColour = GameSettings.FourColourDeck.Read(prefs) };
         atlas.Build(pixelScale);
-        renderer = new CanvasRenderer(fonts, atlas);
+        renderer = new CanvasRenderer(fonts, atlas) { ControlAt = game.ControlAt };
 
         long drawnVersion = -1;
         var frameClock = Stopwatch.StartNew();
@@ -104,7 +105,10 @@ sealed class DesktopWindow : IDisposable
             }
 
             Vector2 screenPointer = Raylib.GetMousePosition();
-            bool pointerMoved = Raylib.GetMouseDelta() != Vector2.Zero;
+            // raylib keeps the last position once the pointer leaves the window: nothing is under it then.
+            bool pointerIn = Raylib.IsCursorOnScreen();
+            bool pointerMoved = Raylib.GetMouseDelta() != Vector2.Zero || pointerIn != pointerWasIn;
+            pointerWasIn = pointerIn;
             Vector2 pointer = transform.ToCanvas(screenPointer);
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) game.QueuePress(pointer);
             game.Drag(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -138,7 +142,7 @@ sealed class DesktopWindow : IDisposable
                 }
                 Raylib.BeginDrawing();
                 // Only what a press would reach lights up: covers and open panels hide what lies under them.
-                renderer.Begin(transform, game.ControlAt(pointer));
+                renderer.Begin(transform, pointerIn ? game.ControlAt(pointer) : null);
                 game.Draw(renderer);
                 renderer.DrawOverlay();
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);

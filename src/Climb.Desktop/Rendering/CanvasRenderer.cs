@@ -39,6 +39,9 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     public CanvasTransform Transform => transform;
 
+    /// <summary>The live control at a point of the canvas, so a key tag can keep off the controls beside it.</summary>
+    public Func<Vector2, SceneObject?>? ControlAt { get; init; }
+
     /// <summary>Whether the pointer was over a control that would take a press, in the last frame drawn.</summary>
     public bool OverControl => hovered != null;
 
@@ -120,12 +123,34 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         sbyte* native = text.Get(hoverKeys);
         Vector2 measured = Raylib.MeasureTextEx(font, native, size, 0f);
         float w = measured.X + 2 * pad, h = measured.Y + pad;
-        float x = Math.Clamp(hoverRect.X + (hoverRect.Width - w) / 2f, 0f, Raylib.GetRenderWidth() - w);
-        float y = hoverRect.Y - h - 4f * transform.Scale;
-        if (y < 0f) y = hoverRect.Y + hoverRect.Height + 4f * transform.Scale;
-        var tag = new Rectangle(x, y, w, h);
+        float gap = 4f * transform.Scale, right = Raylib.GetRenderWidth() - w, bottom = Raylib.GetRenderHeight() - h;
+        float x = Math.Clamp(hoverRect.X + (hoverRect.Width - w) / 2f, 0f, right);
+        float midY = Math.Clamp(hoverRect.Y + (hoverRect.Height - h) / 2f, 0f, bottom);
+        // Above the control, else below, else to its left or right: the first spot that is on screen and covers no other control.
+        // Failing all, its left, where at worst it lies over the edge of a card rather than another control's words.
+        var left = new Rectangle(Math.Max(0f, hoverRect.X - w - gap), midY, w, h);
+        Rectangle tag = new(x, hoverRect.Y - h - gap, w, h);
+        if (!Clear(tag, right, bottom)) tag = new Rectangle(x, hoverRect.Y + hoverRect.Height + gap, w, h);
+        if (!Clear(tag, right, bottom)) tag = left;
+        if (!Clear(tag, right, bottom)) tag = new Rectangle(hoverRect.X + hoverRect.Width + gap, midY, w, h);
+        if (!Clear(tag, right, bottom)) tag = left;
+        x = tag.X;
+        float y = tag.Y;
         Raylib.DrawRectangleRounded(tag, Roundness(tag, h / 2f), 8, new Color(8, 24, 16, 230));
         Raylib.DrawTextEx(font, native, new Vector2(MathF.Round(x + pad), MathF.Round(y + pad / 2f)), size, 0f, new Color(255, 246, 224, 255));
+    }
+
+    bool Clear(Rectangle tag, float right, float bottom)
+    {
+        if (tag.X < 0f || tag.Y < 0f || tag.X > right || tag.Y > bottom) return false;
+        if (ControlAt == null) return true;
+        // Corners, middle and the middles of the long edges: a tag is small next to any control.
+        for (int i = 0; i < 9; i++)
+        {
+            var p = new Vector2(tag.X + tag.Width * (i % 3) / 2f, tag.Y + tag.Height * (i / 3) / 2f);
+            if (ControlAt(transform.ToCanvas(p)) is { } other && other != hovered) return false;
+        }
+        return true;
     }
 
     void FocusOutline(Rectangle r, float radius, Color tint)
