@@ -31,7 +31,7 @@ public sealed class SeatOneLook : Component
             if (seatOneGlow == null) return false;
             if (turn.end) { for (int i = 0; i < glows.Count; i++) if (glows[i].Shown) return false; }
             else if (seatOneGlow.Enabled != !motion.InFlight) return false;
-            return dim.Shown == ((turn.end || motion.InFlight) && !cover.Shown) && hintDim.Shown == (turn.end || motion.InFlight || turn.paused);
+            return dim.Shown == ((turn.end || motion.InFlight || turn.paused) && !cover.Shown) && hintDim.Shown == (turn.end || motion.InFlight || turn.paused);
         }
     }
 
@@ -48,8 +48,8 @@ public sealed class SeatOneLook : Component
         {
             seatOneGlow.Enabled = !motion.InFlight;
         }
-        dim.Shown = (turn.end || motion.InFlight) && !cover.Shown;
-        // Hint draws over the paused table's shade, so its own shade stands in while paused.
+        // Hint, Play and Pass take the same shade whenever they are off, so the three read as one.
+        dim.Shown = (turn.end || motion.InFlight || turn.paused) && !cover.Shown;
         hintDim.Shown = turn.end || motion.InFlight || turn.paused;
     }
 }

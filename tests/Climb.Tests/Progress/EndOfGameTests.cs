@@ -73,6 +73,23 @@ public class EndOfGameTests
     }
 
     [Fact]
+    public void Paused_on_seat_ones_turn_hint_play_and_pass_all_take_the_same_shade()
+    {
+        HeadlessHost host = Tables.SeatFirst(1);
+        host.RunFor(1f);
+        Assert.False(host.IsShown("EndPlayerTurn"));
+        Assert.False(host.IsShown("ControlsDim") || host.IsShown("HintDim"));
+
+        Assert.True(host.Press("Pause"));
+        host.Step();
+        Assert.True(host.IsShown("ControlsDim") && host.IsShown("HintDim"));
+
+        Assert.True(host.Press("Pause"));
+        host.Step();
+        Assert.False(host.IsShown("ControlsDim") || host.IsShown("HintDim"));
+    }
+
+    [Fact]
     public void After_a_win_seat_ones_side_looks_off_and_the_last_play_stays_in_sight()
     {
         HeadlessHost host = Ended(seatOneWins: true);
