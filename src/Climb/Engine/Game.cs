@@ -194,6 +194,10 @@ public sealed class Game
     /// <summary>Steps one frame of <paramref name="realSeconds"/>.</summary>
     public void Step(float realSeconds)
     {
+        // A look taken this frame found every component settled and nothing has moved since: their
+        // every-frame calls would change nothing, so only the due calls are left to run.
+        bool settled = idleLook == Still.Settled && idleLookFrame == Time.Frame && idleLookVersion == Version
+            && pressQueue.Count == 0 && keyQueue.Count == 0;
         Time.Frame++;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.Scale;
@@ -207,8 +211,11 @@ public sealed class Game
         pressQueue.Clear();
         for (int i = 0; i < keyQueue.Count; i++) DeliverKey(keyQueue[i]);
         keyQueue.Clear();
-        RunEveryFrame(Kept);
-        RunEveryFrame(ActiveScene);
+        if (!settled)
+        {
+            RunEveryFrame(Kept);
+            RunEveryFrame(ActiveScene);
+        }
         Scheduler.RunDue();
         Routines.StepAll();
         EndFrame();
@@ -291,6 +298,11 @@ public sealed class Game
             Routines.StepAll();
             looks = Stillness() != Still.Settled;
         }
+        // Settled does not depend on the clock, so the look holds for the frame that follows.
+        if (looks) { idleLookFrame = -1; return; }
+        idleLook = Still.Settled;
+        idleLookFrame = Time.Frame;
+        idleLookVersion = Version;
     }
 
     /// <summary>
