@@ -17,16 +17,53 @@ public sealed class Scheduler
         public readonly bool Before(in Key other) => Due < other.Due || (Due == other.Due && Order < other.Order);
     }
 
+    // A queue of repeating calls that share an interval. A call that fires gets the latest order
+    // and a due time no earlier than any other call of its interval that fired before it, so the
+    // queue stays sorted by itself: a card's once-a-second refresh costs no sifting, however many
+    // cards fall due together. A call that would land out of order waits in the heap instead.
+    sealed class Lane(double interval)
+    {
+        public readonly double Interval = interval;
+        public Key[] Keys = new Key[16];
+        public int Head, Count;
+
+        public ref Key First => ref Keys[Head];
+
+        public bool TryAdd(in Key key)
+        {
+            if (Count > 0 && !Keys[(Head + Count - 1) & (Keys.Length - 1)].Before(key)) return false;
+            if (Count == Keys.Length)
+            {
+                var grown = new Key[Keys.Length * 2];
+                for (int i = 0; i < Count; i++) grown[i] = Keys[(Head + i) & (Keys.Length - 1)];
+                Keys = grown;
+                Head = 0;
+            }
+            Keys[(Head + Count++) & (Keys.Length - 1)] = key;
+            return true;
+        }
+
+        public void RemoveFirst()
+        {
+            Head = (Head + 1) & (Keys.Length - 1);
+            Count--;
+        }
+    }
+
     // Due times within this much of "now" count as due: frame durations are floats added up in
     // doubles, and a call due at 2 s must not slip a frame because of the last bit.
     internal const double Slack = 1e-6;
+
+    // Intervals beyond this many distinct ones repeat through the heap.
+    const int MostLanes = 4;
 
     // A binary heap ordered by due time, then scheduling order: the next call is always at the top,
     // so a frame with nothing due costs one comparison however many calls wait.
     Key[] heap = new Key[32];
     int count;
+    readonly List<Lane> lanes = [];
     Component?[] targets = new Component?[32];
-    System.Reflection.MethodInvoker?[] operations = new System.Reflection.MethodInvoker?[32];
+    Action<Component>?[] operations = new Action<Component>?[32];
     string?[] names = new string?[32];
     double[] intervals = new double[32];
     int[] freeSlots = new int[32];
@@ -37,32 +74,56 @@ public sealed class Scheduler
     internal Scheduler(Time time) => this.time = time;
 
     /// <summary>Number of calls waiting.</summary>
-    public int Count => count;
+    public int Count
+    {
+        get
+        {
+            int n = count;
+            for (int i = 0; i < lanes.Count; i++) n += lanes[i].Count;
+            return n;
+        }
+    }
 
     /// <summary>Game time at which the next waiting call is due; infinity when none waits.</summary>
-    public double NextDue => count > 0 ? heap[0].Due : double.PositiveInfinity;
+    public double NextDue
+    {
+        get
+        {
+            double due = count > 0 ? heap[0].Due : double.PositiveInfinity;
+            for (int i = 0; i < lanes.Count; i++)
+                if (lanes[i].Count > 0 && lanes[i].First.Due < due) due = lanes[i].First.Due;
+            return due;
+        }
+    }
 
     /// <summary>Whether a call of this operation on this component is waiting.</summary>
     public bool IsPending(Component target, string operation)
     {
         for (int i = 0; i < count; i++)
-        {
-            int slot = heap[i].Slot;
-            if (targets[slot] == target && names[slot] == operation) return true;
-        }
+            if (Is(heap[i].Slot, target, operation)) return true;
+        foreach (Lane lane in lanes)
+            for (int i = 0; i < lane.Count; i++)
+                if (Is(lane.Keys[(lane.Head + i) & (lane.Keys.Length - 1)].Slot, target, operation)) return true;
         return false;
     }
 
+    bool Is(int slot, Component target, string operation) => targets[slot] == target && names[slot] == operation;
+
     internal void Schedule(Component target, string operation, float delay, float interval)
     {
-        System.Reflection.MethodInvoker invoker = OperationCache.Resolve(target.GetType(), operation);
-        if (count == heap.Length) Array.Resize(ref heap, count * 2);
+        Action<Component> call = OperationCache.Resolve(target.GetType(), operation);
         int slot = TakeSlot();
         targets[slot] = target;
-        operations[slot] = invoker;
+        operations[slot] = call;
         names[slot] = operation;
         intervals[slot] = interval;
-        heap[count] = new Key { Due = time.Now + Math.Max(0f, delay), Order = order++, Slot = slot };
+        Push(new Key { Due = time.Now + Math.Max(0f, delay), Order = order++, Slot = slot });
+    }
+
+    void Push(in Key key)
+    {
+        if (count == heap.Length) Array.Resize(ref heap, count * 2);
+        heap[count] = key;
         SiftUp(count++);
     }
 
@@ -71,28 +132,50 @@ public sealed class Scheduler
     internal int RunDue()
     {
         int ran = 0;
-        while (count > 0 && heap[0].Due <= time.Now + Slack)
+        while (true)
         {
-            ref Key top = ref heap[0];
-            int slot = top.Slot;
-            Component target = targets[slot]!;
-            System.Reflection.MethodInvoker operation = operations[slot]!;
-            if (intervals[slot] > 0)
+            // The earliest of the heap's top and the lanes' heads.
+            Lane? from = null;
+            Key next = count > 0 ? heap[0] : new Key { Due = double.PositiveInfinity };
+            for (int i = 0; i < lanes.Count; i++)
             {
-                top.Due += intervals[slot];
-                top.Order = order++;
-                SiftDown(0);
+                Lane lane = lanes[i];
+                if (lane.Count > 0 && lane.First.Before(next)) { next = lane.First; from = lane; }
             }
+            if (!(next.Due <= time.Now + Slack)) break;
+
+            if (from != null) from.RemoveFirst();
             else
             {
                 heap[0] = heap[--count];
-                FreeSlot(slot);
                 if (count > 0) SiftDown(0);
             }
+            int slot = next.Slot;
+            Component target = targets[slot]!;
+            Action<Component> operation = operations[slot]!;
+            double interval = intervals[slot];
+            if (interval > 0)
+            {
+                next.Due += interval;
+                next.Order = order++;
+                Lane? lane = from ?? LaneFor(interval);
+                if (lane == null || !lane.TryAdd(next)) Push(next);
+            }
+            else FreeSlot(slot);
             ran++;
-            operation.Invoke(target);
+            operation(target);
         }
         return ran;
+    }
+
+    Lane? LaneFor(double interval)
+    {
+        for (int i = 0; i < lanes.Count; i++)
+            if (lanes[i].Interval == interval) return lanes[i];
+        if (lanes.Count == MostLanes) return null;
+        var lane = new Lane(interval);
+        lanes.Add(lane);
+        return lane;
     }
 
     internal void DropScene(Scene scene) => DropWhere(c => c.Object.Scene == scene || c.Object.Scene == null);
@@ -101,14 +184,26 @@ public sealed class Scheduler
 
     void DropWhere(Predicate<Component> gone)
     {
-        int kept = 0;
+        foreach (Lane lane in lanes)
+        {
+            int mask = lane.Keys.Length - 1, kept = 0;
+            for (int i = 0; i < lane.Count; i++)
+            {
+                Key key = lane.Keys[(lane.Head + i) & mask];
+                if (gone(targets[key.Slot]!)) FreeSlot(key.Slot);
+                else lane.Keys[(lane.Head + kept++) & mask] = key;
+            }
+            lane.Count = kept;
+        }
+
+        int left = 0;
         for (int i = 0; i < count; i++)
         {
             if (gone(targets[heap[i].Slot]!)) FreeSlot(heap[i].Slot);
-            else heap[kept++] = heap[i];
+            else heap[left++] = heap[i];
         }
-        if (kept == count) return;
-        count = kept;
+        if (left == count) return;
+        count = left;
         for (int i = count / 2 - 1; i >= 0; i--) SiftDown(i);
     }
 

@@ -93,6 +93,79 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Repeating_calls_of_shared_and_distinct_intervals_keep_due_then_scheduling_order()
+    {
+        var log = new List<string>();
+        var probes = new List<Probe>();
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            for (int i = 0; i < 24; i++) probes.Add(o.Add(new Probe("p" + i, log)));
+        });
+        game.Step(0.01f);
+        // Many calls falling due together every second, as a hand of cards does, among others of
+        // other intervals (more kinds than get a queue of their own) and one-off calls.
+        float[] intervals = [1f, 1f, 1f, 0.5f, 0.25f, 0.75f, 1.5f, 2f];
+        var model = new List<(double Due, long Order, string Name, double Interval)>();
+        long order = 0;
+        for (int i = 0; i < probes.Count; i++)
+        {
+            float every = intervals[i % intervals.Length], first = (i * 5 % 4) * 0.25f;
+            probes[i].InvokeRepeating("Ping", first, every);
+            model.Add((game.Time.Now + first, order++, probes[i].Name, every));
+            if (i % 3 == 0)
+            {
+                probes[i].Invoke("Ping", first + 1f);
+                model.Add((game.Time.Now + first + 1f, order++, probes[i].Name, 0));
+            }
+        }
+        log.Clear();
+
+        var expected = new List<string>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            game.Step(0.1f);
+            // The rule: everything due by now, earliest first, ties in scheduling order; a repeat
+            // is scheduled anew as it fires.
+            while (model.Count > 0)
+            {
+                var next = model.OrderBy(e => e.Due).ThenBy(e => e.Order).First();
+                if (next.Due > game.Time.Now + 1e-6) break;
+                model.Remove(next);
+                expected.Add(next.Name);
+                if (next.Interval > 0) model.Add((next.Due + next.Interval, order++, next.Name, next.Interval));
+            }
+        }
+
+        Assert.Equal(expected, log.Where(l => l.EndsWith(".ping")).Select(l => l[..^5]));
+        Assert.True(expected.Count > 100);
+    }
+
+    [Fact]
+    public void A_repeat_that_fell_due_a_hair_earlier_keeps_its_place_before_one_that_fired_first()
+    {
+        var log = new List<string>();
+        Probe a = null!, b = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            a = o.Add(new Probe("a", log));
+            b = o.Add(new Probe("b", log));
+        });
+        game.Step(0.01f);
+        // a is due within the slack of now and fires; b, scheduled after it, is due at now itself.
+        a.InvokeRepeating("Ping", 1e-7f, 1f);
+        game.Step(0f);
+        b.InvokeRepeating("Ping", 0f, 1f);
+        game.Step(0f);
+        log.Clear();
+
+        game.Run(2.05f, frame: 0.05f);
+
+        Assert.Equal(["b.ping", "a.ping", "b.ping", "a.ping"], log.Where(l => l.EndsWith(".ping")));
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_calls_repeating_calls_and_routines()
     {
         var log = new List<string>();
