@@ -18,7 +18,6 @@ public sealed class AutoPass : Component
     public SceneObject notice = null!;
     public float delay = 1.5f;
 
-    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
     bool enabledBySetting;
     bool myTurn;
     int turnsSeen;
@@ -44,7 +43,7 @@ public sealed class AutoPass : Component
             return;
         }
         turnsSeen++;
-        if (!enabledBySetting || SeatOnePlays.Fill(turn, playerTurn.player.cards, plays) > 0) return;
+        if (!enabledBySetting || SeatOnePlays.Fill(turn, playerTurn.player.cards, PlayEnumerator.Scratch) > 0) return;
         notice.Show();
         pendingTurn = turnsSeen;
         // Each turn gets its own call; one that outlives its turn finds another serial and does nothing.

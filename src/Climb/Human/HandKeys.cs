@@ -20,7 +20,6 @@ public sealed class HandKeys : Component
     public Turn turn = null!;
     public PlayerTurn playerTurn = null!;
 
-    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
     int cycle = -1;
     ulong cycleHand;
     TableState cycleTable;
@@ -149,6 +148,7 @@ public sealed class HandKeys : Component
         if (!SeatOneToMove) return false;
         ulong hand = CardMask.Of(playerTurn.player.cards);
         TableState table = SeatOnePlays.Table(turn);
+        Play[] plays = PlayEnumerator.Scratch;
         int n = PlayEnumerator.Fill(hand, table, plays);
         if (hand != cycleHand || !table.Equals(cycleTable) || cycle >= n) cycle = -1;
         cycleHand = hand;

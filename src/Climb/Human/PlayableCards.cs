@@ -19,7 +19,6 @@ public sealed class PlayableCards : Component
     /// <summary>Seat 1's card buttons; each face is the button's first child.</summary>
     public List<SceneObject> cardButtons = [];
 
-    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
     bool enabledBySetting;
     bool shading;
     ulong shadedHand;
@@ -52,6 +51,7 @@ public sealed class PlayableCards : Component
         if (on)
         {
             playable = 0;
+            Play[] plays = PlayEnumerator.Scratch;
             int n = PlayEnumerator.Fill(hand, table, plays);
             for (int i = 0; i < n; i++) playable |= plays[i].Cards;
         }

@@ -13,6 +13,15 @@ public static class PlayEnumerator
     public const int MostPlays = 13 + 18 + 1287;
 
     /// <summary>
+    /// A buffer of <see cref="MostPlays"/> for this thread, for a caller that fills it and is done
+    /// reading it before it calls anything that might fill it again. Tables are built often (a
+    /// simulation builds one per game), and each holder of its own buffer would cost 21 KB each time.
+    /// </summary>
+    public static Play[] Scratch => scratch ??= new Play[MostPlays];
+
+    [ThreadStatic] static Play[]? scratch;
+
+    /// <summary>
     /// Writes every play of <paramref name="hand"/> that <see cref="PlayRules.Accepts"/> accepts on
     /// <paramref name="table"/> into <paramref name="plays"/> and returns how many. A span of
     /// <see cref="MostPlays"/> always suffices.

@@ -11,7 +11,6 @@ namespace Climb.Strategies;
 /// </summary>
 public sealed class BotStrategy : IStrategy, IRenewable
 {
-    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
 
     // It remembers nothing between turns.
     void IRenewable.NewGame() { }
@@ -19,6 +18,7 @@ public sealed class BotStrategy : IStrategy, IRenewable
     public Play Decide(in SeatView view)
     {
         TableState table = view.Table;
+        Play[] plays = PlayEnumerator.Scratch;
         int count = PlayEnumerator.Fill(view.Hand, table, plays);
         bool leading = table.IsFreeLead || table.lookingFor == PlayKind.Anything;
         int best = -1;

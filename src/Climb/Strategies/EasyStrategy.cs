@@ -10,7 +10,6 @@ namespace Climb.Strategies;
 /// </summary>
 public sealed class EasyStrategy : IStrategy, IRenewable
 {
-    readonly Play[] plays = new Play[PlayEnumerator.MostPlays];
 
     // It remembers nothing between turns.
     void IRenewable.NewGame() { }
@@ -18,6 +17,7 @@ public sealed class EasyStrategy : IStrategy, IRenewable
     public Play Decide(in SeatView view)
     {
         TableState table = view.Table;
+        Play[] plays = PlayEnumerator.Scratch;
         int count = PlayEnumerator.Fill(view.Hand, table, plays);
         if (count == 0) return Play.Pass;
         ulong bound = Combined(view.Hand);

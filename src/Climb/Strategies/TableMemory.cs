@@ -32,7 +32,6 @@ internal sealed class TableMemory
     readonly Decision[] decisions = new Decision[MostDecisions];
     readonly ulong[] playedBy = new ulong[4];
     readonly int[] counts = new int[4];
-    readonly Play[] scratch = new Play[PlayEnumerator.MostPlays];
     int seat;
     bool started;
     ulong played, hand;
@@ -194,6 +193,7 @@ internal sealed class TableMemory
     // takes is the earliest.
     Play Split(ulong fresh, int laid, in TableState table, ref bool fits)
     {
+        Play[] scratch = PlayEnumerator.Scratch;
         int n = PlayEnumerator.Fill(fresh, table, scratch);
         int best = -1;
         for (int i = 0; i < n; i++)
