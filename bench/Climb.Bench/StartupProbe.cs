@@ -51,7 +51,7 @@ static class StartupProbe
         for (int i = 0; i + 1 < programs.Count; i += 2)
         {
             Program bare = programs[i], game = programs[i + 1];
-            Console.WriteLine($"{game.Name} / {bare.Name}: first frame {Median(Ratios(game.FirstFrame, bare.FirstFrame)):F2}x, whole run {Median(Ratios(game.Whole, bare.Whole)):F2}x, peak memory {Median(game.PeakMiB) - Median(bare.PeakMiB):+0.0;-0.0} MiB");
+            Console.WriteLine($"{game.Name} / {bare.Name}: first frame {Median(Ratios(game.FirstFrame, bare.FirstFrame)):F2}x, whole run {Median(Ratios(game.Whole, bare.Whole)):F2}x, peak memory {Median(game.PeakMiB) - Median(bare.PeakMiB):+0.0;-0.0;+0.0} MiB");
         }
         foreach (Program p in programs.Where(p => p.Steps.Count > 0))
             Console.WriteLine($"{p.Name} steps (ms after exec): " + string.Join(", ", p.Steps.Select(s => $"{s.Key} {Median(s.Value):F1}")));
@@ -100,7 +100,7 @@ static class StartupProbe
             double ms = (long.Parse(rest[(at + 4)..], CultureInfo.InvariantCulture) - exec) / 1000.0;
             string step = rest[..at];
             if (step == "first frame") p.FirstFrame.Add(ms);
-            if (p.IsGame) (p.Steps.TryGetValue(step, out var list) ? list : p.Steps[step] = []).Add(ms);
+            (p.Steps.TryGetValue(step, out var list) ? list : p.Steps[step] = []).Add(ms);
         }
     }
 
