@@ -20,7 +20,7 @@ public abstract class Component
     public SceneObject Object { get; internal set; } = null!;
 
     /// <summary>The game this component runs in; only valid once its object is in a scene.</summary>
-    public Game Game => Object.Scene?.Game ?? throw new InvalidOperationException($"{GetType().Name} on {Object?.Name} is not in a scene.");
+    public Game Game => RegisteredIn?.Game ?? throw new InvalidOperationException($"{GetType().Name} on {Object?.Name} is not in a scene.");
 
     public bool Enabled
     {

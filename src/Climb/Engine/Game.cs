@@ -412,17 +412,20 @@ public sealed class Game
         if (scene == null || !scene.firstFramesDue) return 0;
         scene.firstFramesDue = false;
         var list = scene.unstarted;
-        int ran = 0;
+        int ran = 0, kept = 0;
+        // Compacted as it goes: a new table starts hundreds at once, and removing them one by one
+        // would shift the rest each time. A first-frame call may add components, which the walk
+        // still reaches at the end of the list.
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (c.Started) { list.RemoveAt(i--); continue; }
-            if (!c.IsLive) continue;
+            if (c.Started) continue;
+            if (!c.IsLive) { list[kept++] = c; continue; }
             c.Started = true;
-            list.RemoveAt(i--);
             ran++;
             c.OnFirstFrame();
         }
+        list.RemoveRange(kept, list.Count - kept);
         return ran;
     }
 

@@ -26,7 +26,7 @@ static class PressRouter
         var children = obj.Children;
         for (int i = children.Count - 1; i >= 0; i--)
             if (HitObject(children[i], rect, pivot, scale, point) is { } hit) return hit;
-        return CatchesPresses(obj) && rect.Contains(point) ? obj : null;
+        return rect.Contains(point) && CatchesPresses(obj) ? obj : null;
     }
 
     static bool CatchesPresses(SceneObject obj)

@@ -304,6 +304,7 @@ public static class Simulation
         // One bit a card: this is checked at every step of every game, so it stays cheap.
         ulong gone;
         List<Card>[] hands = [];
+        readonly Image?[] pileImages = new Image?[5];
         Game game = null!;
         Turn turn = null!;
         CardDeck deck = null!;
@@ -319,6 +320,7 @@ public static class Simulation
             this.number = number;
             deck = turn.Get<CardDeck>()!;
             hands = [deck.p1, deck.p2, deck.p3, deck.p4];
+            for (int k = 0; k < 5; k++) pileImages[k] = turn.playerTurn.pile[k].Get<Image>();
             gone = 0;
             Turns = 0;
             Winner = 0;
@@ -332,21 +334,7 @@ public static class Simulation
             if (deck.p1.Count + deck.p2.Count + deck.p3.Count + deck.p4.Count == 0)
                 Fail("no cards at the table");
 
-            ulong seen = 0;
-            int total = 0;
-            foreach (List<Card> hand in hands)
-            {
-                for (int i = 0; i < hand.Count; i++)
-                {
-                    int v = hand[i].value;
-                    ulong bit = 1UL << v;
-                    if ((seen & bit) != 0) Fail($"{hand[i]} is held twice");
-                    if ((gone & bit) != 0) Fail($"{hand[i]} came back to a hand after it was played");
-                    if (i > 0 && hand[i - 1].value >= v) Fail("a hand is out of order");
-                    seen |= bit;
-                    total++;
-                }
-            }
+            ulong seen = Held(out int total);
             gone |= ~seen & ((1UL << 52) - 1);
             if (total > lastTotal) Fail("cards appeared from nowhere");
             lastTotal = total;
@@ -371,7 +359,7 @@ public static class Simulation
             for (int k = 0; k < 5; k++)
             {
                 SceneObject slot = turn.playerTurn.pile[k];
-                if (slot.Shown && slot.Get<Image>()?.Sprite is { CardValue: >= 0 } face && (gone & (1UL << face.CardValue)) == 0)
+                if (slot.Shown && pileImages[k]?.Sprite is { CardValue: >= 0 } face && (gone & (1UL << face.CardValue)) == 0)
                     Fail($"the pile shows {Card.Of(face.CardValue)}, which is still in a hand");
             }
 
@@ -379,6 +367,46 @@ public static class Simulation
             lastTurn = turn.turn;
             Turns++;
             return true;
+        }
+
+        // The cards held, one hand at a time; the card-by-card walk, which names the first fault, runs
+        // only when a hand is out of order or shares a card with another hand or with the pile.
+        ulong Held(out int total)
+        {
+            ulong seen = 0;
+            total = 0;
+            bool clean = true;
+            foreach (List<Card> hand in hands)
+            {
+                ulong mask = 0;
+                int previous = -1;
+                for (int i = 0; i < hand.Count; i++)
+                {
+                    int v = hand[i].value;
+                    if (v <= previous) clean = false;
+                    previous = v;
+                    mask |= 1UL << v;
+                }
+                if ((mask & (seen | gone)) != 0) clean = false;
+                seen |= mask;
+                total += hand.Count;
+            }
+            if (clean) return seen;
+
+            seen = 0;
+            foreach (List<Card> hand in hands)
+            {
+                for (int i = 0; i < hand.Count; i++)
+                {
+                    int v = hand[i].value;
+                    ulong bit = 1UL << v;
+                    if ((seen & bit) != 0) Fail($"{hand[i]} is held twice");
+                    if ((gone & bit) != 0) Fail($"{hand[i]} came back to a hand after it was played");
+                    if (i > 0 && hand[i - 1].value >= v) Fail("a hand is out of order");
+                    seen |= bit;
+                }
+            }
+            return seen;
         }
 
         void Fail(string what) => throw new InvariantBrokenException($"game {number}, turn {Turns + 1}, {game.Time.Now:F1} s: {what}");
