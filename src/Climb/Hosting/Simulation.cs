@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.ExceptionServices;
 using Climb.Cards;
 using Climb.Engine;
@@ -103,18 +104,20 @@ public static class Simulation
             var lines = new ConcurrentQueue<(int Game, int Order, string Line)>();
             var failures = new ConcurrentQueue<(int Game, Exception Error)>();
             var claim = new GameClaim(games);
+            var window = new CollectionWindow(threads);
             var workers = new Thread[threads];
             for (int t = 0; t < threads; t++)
             {
                 workers[t] = new Thread(() =>
                 {
                     var player = new Player(new MemoryPrefs(), records == null ? null : new BufferedRecords(lines), afterEachTurn, everyFrame, seats);
-                    try { player.PlayClaimed(runSeed, claim, winners, turns); }
+                    try { player.PlayClaimed(runSeed, claim, window, winners, turns); }
                     catch (Exception e) { failures.Enqueue((player.Current, e)); claim.Stop(); }
                 }, maxStackSize: 4 << 20) { IsBackground = true, Name = "simulate " + (t + 1) };
                 workers[t].Start();
             }
             foreach (Thread w in workers) w.Join();
+            window.End();
             // The first game in order that failed stops the run, as it would on one thread.
             if (failures.OrderBy(f => f.Game).FirstOrDefault() is { Error: { } error }) ExceptionDispatchInfo.Throw(error);
             records?.AppendAll([.. lines.OrderBy(l => l.Game).ThenBy(l => l.Order).Select(l => l.Line)]);
@@ -137,6 +140,40 @@ public static class Simulation
         }
 
         public void Stop() => stopped = true;
+    }
+
+    /// <summary>
+    /// Lets the threads' garbage pile up to some megabytes each before it is collected. Nearly all
+    /// of it is dead by then (a table lives for one game), but every collection stops all the
+    /// threads and copies the tables still in play, and by default one comes every few megabytes.
+    /// </summary>
+    sealed class CollectionWindow(int threads)
+    {
+        const long PerThread = 16L << 20;
+        readonly long size = Math.Min(threads, 8) * PerThread;
+        readonly Lock gate = new();
+        bool refused;
+
+        /// <summary>Opens a new window once the last one has filled and its collection has run.</summary>
+        public void Renew()
+        {
+            if (refused || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return;
+            lock (gate)
+            {
+                if (refused || GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) return;
+                try { refused = !GC.TryStartNoGCRegion(size, disallowFullBlockingGC: true); }
+                // Too big for this runtime's heap, or another window is open: the usual collections do.
+                catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException) { refused = true; }
+            }
+        }
+
+        public void End()
+        {
+            if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
+            try { GC.EndNoGCRegion(); }
+            // It closed by itself meanwhile, with a collection.
+            catch (InvalidOperationException) { }
+        }
     }
 
     /// <summary>A thread's records, kept with the number of their game so the run can write them in order.</summary>
@@ -190,9 +227,13 @@ public static class Simulation
             game.Close();
         }
 
-        public void PlayClaimed(int runSeed, GameClaim claim, int[] winners, int[] turns)
+        public void PlayClaimed(int runSeed, GameClaim claim, CollectionWindow window, int[] winners, int[] turns)
         {
-            for (int g = claim.Next(); g >= 0; g = claim.Next()) PlayOne(runSeed, g, winners, turns);
+            for (int g = claim.Next(); g >= 0; g = claim.Next())
+            {
+                window.Renew();
+                PlayOne(runSeed, g, winners, turns);
+            }
             game.Close();
         }
 
