@@ -4,6 +4,9 @@ namespace Climb.Engine;
 public sealed class SceneLibrary
 {
     readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    // A scene comes out the same size each time it is built (a simulation builds the table for
+    // every game), so the next build's lists start at the last one's size.
+    readonly Dictionary<string, Scene.Size> built = new(StringComparer.Ordinal);
 
     public SceneLibrary Add(string name, Action<Scene> build)
     {
@@ -18,6 +21,8 @@ public sealed class SceneLibrary
     internal void Build(string name, Scene scene)
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named \"{name}\".", nameof(name));
+        if (built.TryGetValue(name, out Scene.Size size)) scene.Reserve(size);
         build(scene);
+        built[name] = scene.Measure();
     }
 }

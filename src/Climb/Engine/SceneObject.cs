@@ -11,8 +11,12 @@ namespace Climb.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    readonly List<SceneObject> children = [];
-    readonly List<Component> components = [];
+    // Most objects are leaves with one component. Until they get a child they share one empty
+    // list, and their own list of components starts with room for one.
+    static readonly List<SceneObject> NoChildren = [];
+    static readonly List<Component> NoComponents = [];
+    List<SceneObject> children = NoChildren;
+    List<Component> components = NoComponents;
     bool shown = true;
     Vector2 position, size, pivot = new(0.5f, 0.5f);
     Vector2? anchor;
@@ -91,6 +95,7 @@ public sealed class SceneObject
     {
         if (child.Parent != null) throw new InvalidOperationException($"{child.Name} already has a parent.");
         if (child.Scene != null) child.Scene.RemoveRoot(child);
+        if (children == NoChildren) children = new List<SceneObject>(4);
         children.Add(child);
         child.Parent = this;
         if (Scene != null) child.Attach(Scene);
@@ -102,6 +107,7 @@ public sealed class SceneObject
     {
         if (component.Object != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Object = this;
+        if (components == NoComponents) components = new List<Component>(1);
         components.Add(component);
         Scene?.Register(component);
         component.RefreshLiveness();
