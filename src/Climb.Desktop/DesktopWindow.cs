@@ -46,7 +46,7 @@ sealed class DesktopWindow : IDisposable
         // Opening the window is mostly waiting on the display and GL: the settings file, the audio
         // device and the game with its first scene are made meanwhile, on another thread.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        Task<(IPreferences, RaylibAudio, Game, BackgroundRecords)> setUp = Task.Run(() => SetUp(prefsPath));
+        Task<(HeldPrefs, RaylibAudio, Game, BackgroundRecords)> setUp = Task.Run(() => SetUp(prefsPath));
         // A JIT build compiles the first frame's code on first use: a throwaway game on another
         // thread has it compiled there while the window opens.
         if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
@@ -54,7 +54,7 @@ sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(width, height, "Climb");
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         StartupReport.Mark("window");
-        (IPreferences prefs, audio, Game game, BackgroundRecords records) = setUp.GetAwaiter().GetResult();
+        (HeldPrefs prefs, audio, Game game, BackgroundRecords records) = setUp.GetAwaiter().GetResult();
         StartupReport.Mark("set-up");
         // The window's place is among the settings; it was created hidden, so it shows only once placed.
         var keeper = new WindowKeeper(prefs, options.WindowSize);
@@ -121,6 +121,8 @@ sealed class DesktopWindow : IDisposable
             platform.IsMinimised = Raylib.IsWindowMinimized();
             keeper.Note(platform.IsMinimised, now);
             game.Step(dt);
+            // The first step's writes wait for the next: the first frame comes first.
+            prefs.Release();
 
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             bool resized = Raylib.IsWindowResized();
@@ -185,7 +187,7 @@ sealed class DesktopWindow : IDisposable
         game.Close();
         records.Flush();
         keeper.Store(platform.IsMinimised);
-        if (prefs is JsonFilePrefs file) file.TryFlush();
+        prefs.File.TryFlush();
         if (screenshotFailed)
         {
             Console.Error.WriteLine($"climb: could not write the screenshot to {options.ScreenshotPath}");
@@ -201,9 +203,9 @@ sealed class DesktopWindow : IDisposable
         host.Game.Draw(new CardsInView());
     }
 
-    (IPreferences, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
+    (HeldPrefs, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
     {
-        IPreferences prefs = new JsonFilePrefs(prefsPath);
+        var prefs = new HeldPrefs(new JsonFilePrefs(prefsPath));
         var sound = new RaylibAudio();
         // The journal is written off the frame thread, so the end of a game never waits for the disk.
         var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));

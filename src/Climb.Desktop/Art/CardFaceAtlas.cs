@@ -616,9 +616,12 @@ public sealed class CardFaceAtlas : IDisposable
             // Capitals are about 0.63 of raylib's font size in common sans faces. Text is scaled to
             // its measured ink afterwards, so the guess only decides how sharp the bake is.
             int pixelSize = Math.Max(8, (int)MathF.Ceiling(capUnits / 0.63f * pixelsPerUnit));
-            int[] codepoints = [.. text.Distinct().Select(c => (int)c)];
-            var font = FontLibrary.TryLoad(fonts.BoldFile, pixelSize, codepoints)
-                ?? FontLibrary.TryLoad(fonts.RegularFile, pixelSize, codepoints);
+            var codepoints = new List<int>(text.Length);
+            foreach (char c in text)
+                if (!codepoints.Contains(c)) codepoints.Add(c);
+            int[] points = codepoints.ToArray();
+            var font = FontLibrary.TryLoad(fonts.BoldFile, pixelSize, points)
+                ?? FontLibrary.TryLoad(fonts.RegularFile, pixelSize, points);
             if (font is { } f)
                 return new Lettering(f, owned: true);
             return new Lettering(fonts.Bold.Texture.Id != 0 ? fonts.Bold : Raylib.GetFontDefault(), owned: false);

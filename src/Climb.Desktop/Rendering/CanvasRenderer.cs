@@ -174,7 +174,10 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     void Felt(Rectangle r)
     {
-        Raylib.DrawRectangleRec(r, new Color(10, 74, 38, 255));
+        // The felt covers the whole window with an opaque colour: a clear gives the same pixels for
+        // far less fill under software GL. What was batched before it is drawn first, as it would be.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(new Color(10, 74, 38, 255));
         Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height * 0.46f);
         Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
         // A faint rail around the playing area.

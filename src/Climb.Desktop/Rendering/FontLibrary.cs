@@ -244,14 +244,19 @@ public sealed class FontLibrary : IDisposable
             return (regular, bold);
         }
 
-        // Linux and friends: fontconfig knows best. Both questions at once; each is a process start.
-        var boldTask = Task.Run(() => FcMatch("DejaVu Sans:style=Bold"));
-        var found = FcMatch("DejaVu Sans:style=Book");
-        var foundBold = boldTask.GetAwaiter().GetResult();
-        // Without fontconfig, try where the common distributions put DejaVu.
+        // Linux and friends: where the common distributions put DejaVu, and where that finds
+        // nothing, fontconfig. Asking it first costs two process starts and a few MiB at start-up
+        // for the answer these paths give anyway.
         string[] dejaVu = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/dejavu-sans-fonts", "/usr/share/fonts/dejavu"];
-        found ??= FirstExistingIn(dejaVu, "DejaVuSans.ttf");
-        foundBold ??= FirstExistingIn(dejaVu, "DejaVuSans-Bold.ttf");
+        var found = FirstExistingIn(dejaVu, "DejaVuSans.ttf");
+        var foundBold = FirstExistingIn(dejaVu, "DejaVuSans-Bold.ttf");
+        if (found is null || foundBold is null)
+        {
+            // Both questions at once; each is a process start.
+            var boldTask = foundBold is null ? Task.Run(() => FcMatch("DejaVu Sans:style=Bold")) : Task.FromResult<string?>(foundBold);
+            found ??= FcMatch("DejaVu Sans:style=Book");
+            foundBold = boldTask.GetAwaiter().GetResult();
+        }
         return (found ?? foundBold, foundBold ?? found);
     }
 
