@@ -40,6 +40,10 @@ public abstract class Component
 
     internal Scene? RegisteredIn { get; set; }
 
+    // Place among the components of its scene, in the order they were added; first frames follow it.
+    internal long Registration { get; set; }
+    internal bool wakeQueued;
+
     OperationCache.Traits? traits;
 
     /// <summary>Whether this type has every-frame work; the frame skips components without it.</summary>
@@ -113,7 +117,7 @@ public abstract class Component
         bool live = enabled && Object is { } o && o.Scene is { IsActive: true } && o.ShownInHierarchy;
         if (live == IsLive) return;
         IsLive = live;
-        if (live && !Started && RegisteredIn is { } scene) scene.firstFramesDue = true;
+        if (live && !Started && RegisteredIn is { } scene) scene.Wake(this);
         Object.Changed();
         if (live) OnEnable();
         else OnDisable();

@@ -204,8 +204,8 @@ public sealed class Game
         Time.Now += Time.DeltaTime;
 
         // Kept objects go first: a scene's first frame may already lean on them.
-        RunFirstFrames(Kept);
-        RunFirstFrames(ActiveScene);
+        Kept.RunFirstFrames();
+        ActiveScene?.RunFirstFrames();
         sceneStarted = true;
         for (int i = 0; i < pressQueue.Count; i++) Press(pressQueue[i]);
         pressQueue.Clear();
@@ -291,8 +291,8 @@ public sealed class Game
             Time.Frame++;
             Time.Now += Time.DeltaTime;
             if (!looks) continue;
-            RunFirstFrames(Kept);
-            RunFirstFrames(ActiveScene);
+            Kept.RunFirstFrames();
+            ActiveScene?.RunFirstFrames();
             RunEveryFrame(Kept);
             RunEveryFrame(ActiveScene);
             Routines.StepAll();
@@ -405,28 +405,6 @@ public sealed class Game
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
-    }
-
-    static int RunFirstFrames(Scene? scene)
-    {
-        if (scene == null || !scene.firstFramesDue) return 0;
-        scene.firstFramesDue = false;
-        var list = scene.unstarted;
-        int ran = 0, kept = 0;
-        // Compacted as it goes: a new table starts hundreds at once, and removing them one by one
-        // would shift the rest each time. A first-frame call may add components, which the walk
-        // still reaches at the end of the list.
-        for (int i = 0; i < list.Count; i++)
-        {
-            Component c = list[i];
-            if (c.Started) continue;
-            if (!c.IsLive) { list[kept++] = c; continue; }
-            c.Started = true;
-            ran++;
-            c.OnFirstFrame();
-        }
-        list.RemoveRange(kept, list.Count - kept);
-        return ran;
     }
 
     static Still Stillness(Scene? scene)

@@ -5,9 +5,13 @@ public sealed class Scene
 {
     readonly List<SceneObject> roots = [];
     internal readonly List<Component> components = [];
-    // The frame walks only what needs it: components still waiting for their first frame, those
-    // with every-frame work, and the sound sources the audio backend syncs.
-    internal readonly List<Component> unstarted = [];
+    // The frame walks only what needs it: components that may start (added, or gone live, while
+    // waiting for their first frame), those with every-frame work, and the sound sources the
+    // audio backend syncs.
+    List<Component> waking = [], walking = [];
+    bool wakingInOrder = true;
+    readonly PriorityQueue<Component, long> lateWakers = new();
+    long registrations, startingAt = -1;
     internal readonly List<Component> updating = [];
     internal readonly List<SoundSource> sources = [];
     // Components offered key presses, and push buttons (which may carry shortcuts).
@@ -74,12 +78,9 @@ public sealed class Scene
     {
         if (component.RegisteredIn == this) return;
         component.RegisteredIn = this;
+        component.Registration = registrations++;
         components.Add(component);
-        if (!component.Started)
-        {
-            unstarted.Add(component);
-            firstFramesDue = true;
-        }
+        if (!component.Started) Wake(component);
         if (component.HasFrameWork && (!component.FramesOnRequest || component.framesWanted))
         {
             component.inUpdating = true;
@@ -118,7 +119,7 @@ public sealed class Scene
             if (c.RegisteredIn != this) continue;
             c.RegisteredIn = null;
             components.Remove(c);
-            unstarted.Remove(c);
+            if (c.wakeQueued && waking.Remove(c)) c.wakeQueued = false;
             if (c.inUpdating) updating.Remove(c);
             c.inUpdating = false;
             if (c is SoundSource source && sources.Remove(source)) Game.sourcesChanged = true;
@@ -127,6 +128,70 @@ public sealed class Scene
         }
         foreach (SceneObject child in obj.Children) Forget(child);
     }
+
+    /// <summary>A component waiting for its first frame was added or went live.</summary>
+    internal void Wake(Component component)
+    {
+        firstFramesDue = true;
+        if (component.wakeQueued) return;
+        component.wakeQueued = true;
+        // While the first frames run, one later in the order than the current one still starts in
+        // this frame, as it would in a walk of every waiting component; an earlier one waits.
+        if (startingAt >= 0 && component.Registration > startingAt) lateWakers.Enqueue(component, component.Registration);
+        else
+        {
+            if (waking.Count > 0 && waking[^1].Registration > component.Registration) wakingInOrder = false;
+            waking.Add(component);
+        }
+    }
+
+    /// <summary>
+    /// Calls the first frame of every waiting component that is live, in the order they were added
+    /// to the scene. A component that goes live later waits until it does.
+    /// </summary>
+    internal void RunFirstFrames()
+    {
+        if (!firstFramesDue) return;
+        firstFramesDue = false;
+        (walking, waking) = (waking, walking);
+        // A table adds its components in order; only those woken since come out of it.
+        if (!wakingInOrder) walking.Sort(ByRegistration);
+        wakingInOrder = true;
+        int i = 0;
+        try
+        {
+            while (true)
+            {
+                Component c;
+                if (lateWakers.TryPeek(out _, out long at) && (i == walking.Count || at < walking[i].Registration)) c = lateWakers.Dequeue();
+                else if (i < walking.Count) c = walking[i++];
+                else break;
+                startingAt = c.Registration;
+                c.wakeQueued = false;
+                if (c.Started || !c.IsLive) continue;
+                c.Started = true;
+                c.OnFirstFrame();
+            }
+        }
+        finally
+        {
+            startingAt = -1;
+            // Left by a first frame that threw: they wait for the next walk.
+            bool due = firstFramesDue;
+            for (; i < walking.Count; i++) Requeue(walking[i]);
+            while (lateWakers.TryDequeue(out Component? c, out _)) Requeue(c);
+            walking.Clear();
+            firstFramesDue = due;
+        }
+    }
+
+    void Requeue(Component c)
+    {
+        c.wakeQueued = false;
+        Wake(c);
+    }
+
+    static readonly Comparison<Component> ByRegistration = (a, b) => a.Registration.CompareTo(b.Registration);
 
     internal void Activate()
     {

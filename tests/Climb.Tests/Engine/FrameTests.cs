@@ -90,6 +90,35 @@ public class FrameTests
     }
 
     [Fact]
+    public void First_frames_run_in_the_order_components_were_added_whatever_order_they_go_live_in()
+    {
+        var log = new List<string>();
+        Probe a = null!, b = null!, c = null!, d = null!, f = null!, g = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            a = o.Add(new Probe("a", log));
+            b = o.Add(new Probe("b", log) { Enabled = false });
+            c = o.Add(new Probe("c", log));
+            d = o.Add(new Probe("d", log) { Enabled = false });
+            f = o.Add(new Probe("f", log) { Enabled = false });
+            g = o.Add(new Probe("g", log) { Enabled = false });
+            // Woken by a first frame: one added later starts in the same frame, one added earlier
+            // in the next; one added by a first frame starts at the end of the same frame.
+            a.FirstFrame = _ => { d.Enabled = true; scene.Create("E").Add(new Probe("e", log)); };
+            c.FirstFrame = _ => b.Enabled = true;
+        });
+        game.Step(0.1f);
+        Assert.Equal(["a.first", "c.first", "d.first", "e.first"], log.Where(l => l.EndsWith(".first")));
+
+        log.Clear();
+        g.Enabled = true;
+        f.Enabled = true;
+        game.Step(0.1f);
+        Assert.Equal(["b.first", "f.first", "g.first"], log.Where(l => l.EndsWith(".first")));
+    }
+
+    [Fact]
     public void Destroy_happens_at_the_end_of_the_frame_and_drops_the_objects_calls()
     {
         var log = new List<string>();
