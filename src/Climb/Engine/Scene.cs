@@ -96,15 +96,17 @@ public sealed class Scene
     }
 
     /// <summary>How many roots and components a scene holds once built, to size the lists of the next build of it.</summary>
-    internal readonly record struct Size(int Roots, int Components, int Unstarted, int Updating, int Keyed, int Buttons);
+    internal readonly record struct Size(int Roots, int Components, int Waking, int Updating, int Keyed, int Buttons);
 
-    internal Size Measure() => new(roots.Count, components.Count, unstarted.Count, updating.Count, keyed.Count, buttons.Count);
+    internal Size Measure() => new(roots.Count, components.Count, waking.Count, updating.Count, keyed.Count, buttons.Count);
 
     internal void Reserve(in Size size)
     {
         roots.Capacity = Math.Max(roots.Capacity, size.Roots);
         components.Capacity = Math.Max(components.Capacity, size.Components);
-        unstarted.Capacity = Math.Max(unstarted.Capacity, size.Unstarted);
+        // The two lists trade places at every walk of first frames.
+        waking.Capacity = Math.Max(waking.Capacity, size.Waking);
+        walking.Capacity = Math.Max(walking.Capacity, size.Waking);
         updating.Capacity = Math.Max(updating.Capacity, size.Updating);
         keyed.Capacity = Math.Max(keyed.Capacity, size.Keyed);
         buttons.Capacity = Math.Max(buttons.Capacity, size.Buttons);
