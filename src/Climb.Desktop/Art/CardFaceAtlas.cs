@@ -29,6 +29,10 @@ public sealed class CardFaceAtlas : IDisposable
     // Past this many pixels a side that stops being worth its fill cost (only at 4K-class scales).
     private const int MaxPaintSide = 4096;
 
+    // A wider strip holds more memory while it is painted (its texture and software GL's bins for
+    // it), for no time saved: 1024 pixels is seven faces at the start-up size.
+    private const int MaxStripWidth = 1024;
+
     private readonly FontLibrary _fonts;
     private readonly bool[] _painted = new bool[Pictures];
     private readonly List<int> _batch = new(Pictures);
@@ -126,7 +130,7 @@ public sealed class CardFaceAtlas : IDisposable
         // four painted texels: a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
         int cellWidth = _cellWidth + Gutter, cellHeight = _cellHeight + Gutter;
         int factor = Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
-        int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxPaintSide / (cellWidth * factor)));
+        int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
         _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
         var strip = Raylib.LoadRenderTexture(perStrip * cellWidth * factor, cellHeight * factor);
         try

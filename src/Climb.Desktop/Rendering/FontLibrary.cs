@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Climb.Desktop.Rendering;
@@ -72,22 +74,35 @@ public sealed class FontLibrary : IDisposable
     {
         if (file is null || codepoints.Length == 0)
             return null;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
 
         // We pack the atlas ourselves: LoadFontEx guesses the atlas size, and for small glyph sets
         // the guess can come up short, leaving glyphs unpacked and reading past the atlas (a crash).
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = data)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, data.Length, pixelSize, points, codepoints.Length, FontType.Default);
+        GlyphInfo* glyphs = null;
+        try
+        {
+            // The file is mapped rather than read: only the glyphs asked for are touched, and
+            // nothing of it stays behind in the managed heap once the glyphs are made.
+            long length = new FileInfo(file).Length;
+            if (length is <= 0 or > int.MaxValue)
+                return null;
+            using var map = MemoryMappedFile.CreateFromFile(file, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            using var view = map.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+            byte* bytes = null;
+            view.SafeMemoryMappedViewHandle.AcquirePointer(ref bytes);
+            try
+            {
+                fixed (int* points = codepoints)
+                    glyphs = Raylib.LoadFontData(bytes + view.PointerOffset, (int)length, pixelSize, points, codepoints.Length, FontType.Default);
+            }
+            finally
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
         if (glyphs == null)
             return null;
 
@@ -95,8 +110,9 @@ public sealed class FontLibrary : IDisposable
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         var (width, height) = PackRows(glyphs, recs, count, GlyphPadding);
 
-        // Grey-alpha like raylib's own font atlases: white ink, coverage in alpha.
-        var pixels = new byte[width * height * 2];
+        // Grey-alpha like raylib's own font atlases: white ink, coverage in alpha. Native memory,
+        // handed back as soon as the texture has it.
+        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)width * (nuint)height * 2);
         for (int i = 0; i < count; i++)
         {
             var image = glyphs[i].Image;
@@ -114,10 +130,14 @@ public sealed class FontLibrary : IDisposable
         }
 
         Texture2D texture;
-        fixed (byte* p = pixels)
+        try
         {
-            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(atlas);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
         }
         var font = new Font
         {
