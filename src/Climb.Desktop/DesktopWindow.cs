@@ -25,6 +25,7 @@ sealed class DesktopWindow : IDisposable
     CanvasRenderer renderer = null!;
     bool pointerWasIn;
     RaylibAudio audio = null!;
+    BackgroundRecords? records;
     readonly DesktopPlatform platform = new();
     readonly WindowIcon icon = new();
     readonly IdleWait idle = new();
@@ -54,7 +55,7 @@ sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(width, height, "Climb");
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         StartupReport.Mark("window");
-        (HeldPrefs prefs, audio, Game game, BackgroundRecords records) = setUp.GetAwaiter().GetResult();
+        (HeldPrefs prefs, audio, Game game, records) = setUp.GetAwaiter().GetResult();
         StartupReport.Mark("set-up");
         // The window's place is among the settings; it was created hidden, so it shows only once placed.
         var keeper = new WindowKeeper(prefs, options.WindowSize);
@@ -185,7 +186,6 @@ sealed class DesktopWindow : IDisposable
         }
         // A game still on the table is recorded as left unfinished.
         game.Close();
-        records.Flush();
         keeper.Store(platform.IsMinimised);
         prefs.File.TryFlush();
         if (screenshotFailed)
@@ -201,6 +201,8 @@ sealed class DesktopWindow : IDisposable
         var host = new HeadlessHost(scene, seed: 1);
         host.Step();
         host.Game.Draw(new CardsInView());
+        // Leaving it records an unfinished game, as the window's own exit will.
+        host.Game.Close();
     }
 
     (HeldPrefs, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
@@ -251,5 +253,7 @@ sealed class DesktopWindow : IDisposable
         atlas?.Dispose();
         fonts?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        // The last record is written meanwhile; it is waited for only now.
+        records?.Flush();
     }
 }
