@@ -102,15 +102,19 @@ public sealed class Scene
 
     internal void Reserve(in Size size)
     {
-        roots.Capacity = Math.Max(roots.Capacity, size.Roots);
-        components.Capacity = Math.Max(components.Capacity, size.Components);
+        Reserve(roots, size.Roots);
+        Reserve(components, size.Components);
         // The two lists trade places at every walk of first frames.
-        waking.Capacity = Math.Max(waking.Capacity, size.Waking);
-        walking.Capacity = Math.Max(walking.Capacity, size.Waking);
-        updating.Capacity = Math.Max(updating.Capacity, size.Updating);
-        keyed.Capacity = Math.Max(keyed.Capacity, size.Keyed);
-        buttons.Capacity = Math.Max(buttons.Capacity, size.Buttons);
+        Reserve(waking, size.Waking);
+        Reserve(walking, size.Waking);
+        Reserve(updating, size.Updating);
+        Reserve(keyed, size.Keyed);
+        Reserve(buttons, size.Buttons);
     }
+
+    // With room for what comes after the build (a simulation's automatic player), which would
+    // otherwise double a list of hundreds.
+    static void Reserve<T>(List<T> list, int count) => list.Capacity = Math.Max(list.Capacity, count + 8);
 
     internal void RemoveRoot(SceneObject root) => roots.Remove(root);
 

@@ -40,23 +40,23 @@ public static class MainScene
         for (int seat = 2; seat <= 4; seat++) computers.Add(BuildComputerSeat(scene, seat, table, pile, notices));
         SeatOneControls controls = BuildSeatOneControls(scene, playerTurn);
         notices.AddPrompts(scene);
-        List<CardHand> hands = [seat1.Hand, .. computers.Select(c => c.Hand)];
+        List<CardHand> hands = BySeat(seat1.Hand, computers, static c => c.Hand);
         EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3), computers);
         BuildAward(scene, table.Turn);
 
         WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
         motion.log = table.Log;
         motion.hand = seat1.Buttons;
-        motion.backs = computers.Select(c => c.Actor.handImg[^1]).ToList();
+        motion.backs = BySeat(null, computers, static c => c.Actor.handImg[^1]);
         SeatOneLook look = seat1.Seat.Add(new SeatOneLook
         {
             turn = table.Turn,
             motion = motion,
-            glows = [seat1.Markers.Glow, .. computers.Select(c => c.Markers.Glow)],
+            glows = BySeat(seat1.Markers.Glow, computers, static c => c.Markers.Glow),
             cover = controls.Cover,
             dim = controls.Dim,
         });
-        BuildTrick(scene, table, [seat1.Markers.Trick, .. computers.Select(c => c.Markers.Trick)]);
+        BuildTrick(scene, table, BySeat(seat1.Markers.Trick, computers, static c => c.Markers.Trick));
         BuildTracker(scene, table);
         table.Table.Add(new GameStatistics { turn = table.Turn, deck = table.Deck });
         BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
@@ -85,12 +85,12 @@ public static class MainScene
         Turn turn = table.Turn;
         turn.playerTurn = playerTurn;
         turn.hands = hands;
-        turn.ai = computers.Select(c => c.Actor).ToList();
+        turn.ai = BySeat(null, computers, static c => c.Actor);
         turn.winUI = notices.Wins;
         turn.home = leave.Home;
         turn.restart = leave.Restart;
-        turn.tops = [seat1.Markers.Top, .. computers.Select(c => c.Markers.Top)];
-        turn.turns = [seat1.Markers.Glow, .. computers.Select(c => c.Markers.Glow)];
+        turn.tops = BySeat(seat1.Markers.Top, computers, static c => c.Markers.Top);
+        turn.turns = BySeat(seat1.Markers.Glow, computers, static c => c.Markers.Glow);
         turn.endScript = end.End;
 
         // Pause stays out of the list: a game won while paused must still be resumable.
@@ -99,6 +99,15 @@ public static class MainScene
         BuildShortcuts(controls, leave);
         // The list of keys opens over everything.
         KeysHelpPanel.Build(scene);
+    }
+
+    /// <summary>Seat 1's part (left out when null), then each computer seat's, in seat order.</summary>
+    static List<T> BySeat<T>(T? seatOne, List<ComputerSeatParts> computers, Func<ComputerSeatParts, T> part) where T : class
+    {
+        var list = new List<T>(4);
+        if (seatOne != null) list.Add(seatOne);
+        for (int i = 0; i < computers.Count; i++) list.Add(part(computers[i]));
+        return list;
     }
 
     // ---- What each builder returns ----
@@ -274,7 +283,7 @@ public static class MainScene
         SceneObject glow = Glow(MainNames.TurnGlow(seat), area, -8, -8, w + 16, h + 16);
         Ui.Fill(MainNames.SeatPanel(seat), area).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
         SceneObject title = top ? Ui.Box(MainNames.SeatName(seat), area, 0, 4, w, 26) : Ui.Box(MainNames.SeatName(seat), area, 12, 4, w - 56, 26);
-        title.Text("Seat " + seat, 20, Ui.Cream, top ? TextAlign.Center : TextAlign.Left, bold: true);
+        title.Text(Ui.Name("Seat ", seat), 20, Ui.Cream, top ? TextAlign.Center : TextAlign.Left, bold: true);
         // The TOP tag sits clear of the face-down cards: beside the name on the top seat, under the side seats.
         SceneObject topTag = top ? TopMarker(MainNames.TopTag(seat), area, w - 62f, 6f) : TopMarker(MainNames.TopTag(seat), area, w / 2f - 25f, h + 10f);
         SceneObject count = Ui.Box(MainNames.SeatCount(seat), area, top ? 8f : w - 42f, 5f, 32, 24);
@@ -492,53 +501,63 @@ public static class MainScene
     /// <summary>The card tracker at the top right, left of Pause: shown when the setting is on.</summary>
     static void BuildTracker(Scene scene, TableParts table)
     {
-        string[] suits = ["♦", "♣", "♥", "♠"];
-        string[] numbers = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
         SceneObject holder = scene.Add(new SceneObject(MainNames.Tracker).KeepTo(Ui.TopRight));
         // It keeps clear of seat 3's turn glow on its left and of Pause on its right.
         SceneObject panel = Ui.Box(MainNames.TrackerPanel, holder, 862, 12, 336, 122, shown: false);
         panel.Panel(Rgba.Hex(0x000000, 0.3f), 12f);
+        var tracker = holder.Add(new CardTracker { log = table.Log, deck = table.Deck, panel = panel });
+        // Only a table with the setting on shows it.
+        Ui.BuildOnFirstShow(panel, _ => FillTracker(panel, tracker));
+    }
+
+    static void FillTracker(SceneObject panel, CardTracker tracker)
+    {
+        string[] suits = ["♦", "♣", "♥", "♠"];
+        string[] numbers = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
         const float left = 30f, column = 23f, top = 6f, row = 19f;
-        var cells = new Label[56];
         for (int s = 0; s < 4; s++)
-            cells[52 + s] = Ui.Box(MainNames.TrackerPanel + "Suit" + (s + 1), panel, 6, top + s * row, 22, row).Text(suits[s], 16, Ui.Cream, bold: true);
+            tracker.suits.Add(Ui.Box(Ui.Name(MainNames.TrackerPanel + "Suit", s + 1), panel, 6, top + s * row, 22, row).Text(suits[s], 16, Ui.Cream, bold: true));
         for (int v = 0; v < 52; v++)
-            cells[v] = Ui.Box(MainNames.TrackerCard(v), panel, left + (v / 4) * column, top + (v % 4) * row, column, row).Text(numbers[v / 4], 15, Ui.Cream, bold: true);
-        var counts = new List<Label>(4);
+            tracker.cells.Add(Ui.Box(MainNames.TrackerCard(v), panel, left + (v / 4) * column, top + (v % 4) * row, column, row).Text(numbers[v / 4], 15, Ui.Cream, bold: true));
         string[] names = ["You", "Seat 2", "Seat 3", "Seat 4"];
         for (int s = 0; s < 4; s++)
         {
             float x = 8f + s * 82f;
-            Ui.Box(MainNames.TrackerPanel + "Name" + (s + 1), panel, x, 88, 52, 26).Text(names[s], 14, Rgba.Hex(0xCFE8D6), TextAlign.Left);
-            counts.Add(Ui.Box(MainNames.TrackerCount(s + 1), panel, x + 50, 88, 26, 26).Text("13", 15, Ui.Gold, TextAlign.Left, bold: true));
+            Ui.Box(Ui.Name(MainNames.TrackerPanel + "Name", s + 1), panel, x, 88, 52, 26).Text(names[s], 14, Rgba.Hex(0xCFE8D6), TextAlign.Left);
+            tracker.counts.Add(Ui.Box(MainNames.TrackerCount(s + 1), panel, x + 50, 88, 26, 26).Text("13", 15, Ui.Gold, TextAlign.Left, bold: true));
         }
-        holder.Add(new CardTracker { log = table.Log, deck = table.Deck, panel = panel, cells = [.. cells[..52]], suits = [.. cells[52..]], counts = counts });
     }
 
     /// <summary>The log of the game: a button (and L) that opens a panel of every action so far, by seat.</summary>
     static void BuildLog(Scene scene, GameLog log)
     {
-        const int rows = 18, columns = 2;
-        const float w = 470f, lineHeight = 22f, columnWidth = (w - 40f) / columns;
-        SceneObject panel = scene.Add(Ui.Box(MainNames.LogPanel, null, 20, 64, w, 110 + rows * lineHeight, shown: false).KeepTo(Ui.TopLeft));
+        SceneObject panel = scene.Add(Ui.Box(MainNames.LogPanel, null, 20, 64, LogWidth, 110 + LogRows * LogLineHeight, shown: false).KeepTo(Ui.TopLeft));
         panel.Panel(Rgba.Hex(0x0B1F16), 14f);
+        var logPanel = panel.Add(new LogPanel { log = log });
+        // Made when it first opens: most games never do.
+        Ui.BuildOnFirstShow(panel, _ => FillLog(panel, logPanel));
+
+        SceneObject button = scene.Add(Ui.PushButton(MainNames.Log, null, 20, 14, 96, 40, "Log", Rgba.Hex(0xE9E4D8), Ui.Ink, logPanel.Toggle, 20).KeepTo(Ui.TopLeft));
+        button.Require<Button>().Shortcuts = [Keys.L];
+    }
+
+    const int LogRows = 18, LogColumns = 2;
+    const float LogWidth = 470f, LogLineHeight = 22f;
+
+    static void FillLog(SceneObject panel, LogPanel logPanel)
+    {
+        const float w = LogWidth, columnWidth = (w - 40f) / LogColumns;
         Ui.Box(MainNames.LogPanel + "Title", panel, 20, 10, w - 80, 30).Text("This game", 24, Ui.Cream, TextAlign.Left, bold: true);
-        var lines = new List<Label>(rows * columns);
-        for (int c = 0; c < columns; c++)
-            for (int r = 0; r < rows; r++)
-                lines.Add(Ui.Box(MainNames.LogLine(c * rows + r + 1), panel, 20 + c * columnWidth, 48 + r * lineHeight, columnWidth - 8, lineHeight).Text("", 17, Ui.Cream, TextAlign.Left));
-        float footer = 56 + rows * lineHeight;
-        Label pageText = Ui.Box(MainNames.LogPanel + "Page", panel, 70, footer, w - 140, 36).Text("", 17, Rgba.Hex(0xCFE8D6));
-        var logPanel = new LogPanel { log = log, lines = lines, pageText = pageText };
-        panel.Add(logPanel);
+        for (int c = 0; c < LogColumns; c++)
+            for (int r = 0; r < LogRows; r++)
+                logPanel.lines.Add(Ui.Box(MainNames.LogLine(c * LogRows + r + 1), panel, 20 + c * columnWidth, 48 + r * LogLineHeight, columnWidth - 8, LogLineHeight).Text("", 17, Ui.Cream, TextAlign.Left));
+        float footer = 56 + LogRows * LogLineHeight;
+        logPanel.pageText = Ui.Box(MainNames.LogPanel + "Page", panel, 70, footer, w - 140, 36).Text("", 17, Rgba.Hex(0xCFE8D6));
         Ui.PushButton(MainNames.LogEarlier, panel, 20, footer, 44, 36, "‹", Rgba.Hex(0xE9E4D8), Ui.Ink, () => logPanel.Turn(-1), 26);
         Ui.PushButton(MainNames.LogLater, panel, w - 64, footer, 44, 36, "›", Rgba.Hex(0xE9E4D8), Ui.Ink, () => logPanel.Turn(1), 26);
         var close = new SceneObject(MainNames.LogPanel + "Close", panel) { Anchor = Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(-22, 24), Size = new Vector2(30, 30) };
         close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
         close.Add(new Button(logPanel.Toggle));
-
-        SceneObject button = scene.Add(Ui.PushButton(MainNames.Log, null, 20, 14, 96, 40, "Log", Rgba.Hex(0xE9E4D8), Ui.Ink, logPanel.Toggle, 20).KeepTo(Ui.TopLeft));
-        button.Require<Button>().Shortcuts = [Keys.L];
     }
 
     const float TrickStep = 22f;
@@ -601,7 +620,7 @@ public static class MainScene
     {
         SceneObject marker = Ui.Box(name, parent, x, y, 50, 22, shown: false);
         marker.Panel(Ui.Gold, 11f);
-        Ui.Fill(name + "Text", marker).Text("TOP", 15, Ui.Ink, bold: true);
+        Ui.Fill(Ui.Name(name, "Text"), marker).Text("TOP", 15, Ui.Ink, bold: true);
         return marker;
     }
 
@@ -673,7 +692,7 @@ public static class MainScene
         var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(RevealTabWidth, 28) };
         // Opaque, since it lies over the seat's own name.
         tab.Panel(Rgba.Hex(0x0B1F16), 10f);
-        Ui.Fill(MainNames.RevealTitle(seat) + "Text", tab).Text("Seat " + seat, 20, Ui.Cream, bold: true);
+        Ui.Fill(Ui.Name("Reveal", seat, "TitleText"), tab).Text(Ui.Name("Seat ", seat), 20, Ui.Cream, bold: true);
         return (panel, slots);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Climb.Engine;
 
@@ -14,6 +15,19 @@ static class Ui
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
+
+    // The table is built anew for every game a simulation plays, so its names are made once per
+    // process and shared by every build, on any thread.
+    static readonly ConcurrentDictionary<(string Prefix, int Number, string Suffix), string> numbered = new();
+    static readonly ConcurrentDictionary<(string Name, string Suffix), string> suffixed = new();
+
+    /// <summary>prefix + number + suffix ("Seat" 3 "Name" is "Seat3Name"), made on first use.</summary>
+    public static string Name(string prefix, int number, string suffix = "") =>
+        numbered.GetOrAdd((prefix, number, suffix), static k => k.Prefix + k.Number + k.Suffix);
+
+    /// <summary>name + suffix, made on first use.</summary>
+    public static string Name(string name, string suffix) =>
+        suffixed.GetOrAdd((name, suffix), static k => k.Name + k.Suffix);
 
     /// <summary>Keeps a root object to that point of the window (see <see cref="SceneObject.WindowAnchor"/>).</summary>
     public static SceneObject KeepTo(this SceneObject o, Vector2 windowPoint)
@@ -47,9 +61,27 @@ static class Ui
     /// </summary>
     public static SceneObject WindowShade(SceneObject panel, Rgba colour)
     {
-        SceneObject shade = Box(panel.Name + "Shade", panel, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height);
+        SceneObject shade = Box(Name(panel.Name, "Shade"), panel, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height);
         shade.Add(new Image(null, colour) { CatchesPresses = true });
         return shade;
+    }
+
+    /// <summary>
+    /// Builds what <paramref name="holder"/> holds the first time it shows rather than with the
+    /// scene: for panels most tables never open, since a simulation sets up a table for every game.
+    /// </summary>
+    public static void BuildOnFirstShow(SceneObject holder, Action<SceneObject> build) => holder.Add(new FirstShow(build));
+
+    sealed class FirstShow(Action<SceneObject> build) : Component
+    {
+        Action<SceneObject>? build = build;
+
+        protected internal override void OnEnable()
+        {
+            if (build is not { } b) return;
+            build = null;
+            b(Object);
+        }
     }
 
     /// <summary>An object filling its parent.</summary>
@@ -68,7 +100,7 @@ static class Ui
         SceneObject o = Box(name, parent, x, y, w, h);
         o.Panel(face, h / 2.6f, Sprite.Named("ui/button"));
         o.Add(new Button(onPress));
-        SceneObject label = Fill(name + "Label", o);
+        SceneObject label = Fill(Name(name, "Label"), o);
         label.Text(caption, textSize, ink, bold: true);
         return o;
     }
@@ -95,9 +127,9 @@ static class Ui
     {
         SceneObject o = Box(name, parent, x, y, w, h, shown: false);
         if (backing is { } b) o.Panel(b, h / 2f);
-        SceneObject shadowObject = Box(name + "Shadow", o, 2f, 3f, w, h);
+        SceneObject shadowObject = Box(Name(name, "Shadow"), o, 2f, 3f, w, h);
         Label shadow = shadowObject.Text(text, size, Rgba.Hex(0x000000, 0.55f), bold: true);
-        SceneObject textObject = Box(name + "Text", o, 0f, 0f, w, h);
+        SceneObject textObject = Box(Name(name, "Text"), o, 0f, 0f, w, h);
         Label label = textObject.Text(text, size, color, bold: true);
         return (o, label, shadow);
     }

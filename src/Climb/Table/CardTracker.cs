@@ -18,12 +18,13 @@ public sealed class CardTracker : Component
     public CardDeck deck = null!;
     /// <summary>The grid, shown while the setting is on.</summary>
     public SceneObject panel = null!;
+    // Filled when the grid first shows (only a table with the setting on has them).
     /// <summary>One label per card, by value.</summary>
-    public List<Label> cells = [];
+    public readonly List<Label> cells = new(52);
     /// <summary>The suit at the head of each row, Diamonds first.</summary>
-    public List<Label> suits = [];
+    public readonly List<Label> suits = new(4);
     /// <summary>The card counts of seats 1 to 4.</summary>
-    public List<Label> counts = [];
+    public readonly List<Label> counts = new(4);
 
     readonly Rgba[] colours = new Rgba[4];
     readonly int[] shownCounts = [-1, -1, -1, -1];

@@ -13,31 +13,32 @@ public sealed class LogPanel : Component
     static readonly string[] Seats = ["You", "Seat 2", "Seat 3", "Seat 4"];
 
     public GameLog log = null!;
+    // Both are made with the rest of the panel when it first opens.
     /// <summary>The panel's lines, top to bottom, column by column.</summary>
-    public List<Label> lines = [];
+    public readonly List<Label> lines = new(36);
     /// <summary>Says which moves the page shows ("Moves 37-52 of 52").</summary>
-    public Label pageText = null!;
+    public Label? pageText;
 
     int page = -1;
     int shownCount = -1;
     bool followLatest = true;
     bool reserved;
 
-    int Pages => Math.Max(1, (log.Count + lines.Count - 1) / lines.Count);
+    int Pages => lines.Count == 0 ? 1 : Math.Max(1, (log.Count + lines.Count - 1) / lines.Count);
 
     /// <summary>Opens the panel on the latest page, or closes it.</summary>
     public void Toggle()
     {
         if (Object.Shown) { Object.Hide(); return; }
         followLatest = true;
+        Object.Show();
         if (!reserved)
         {
             // Opening is the moment to make room: the lines are then written in place all game.
             for (int i = 0; i < lines.Count; i++) lines[i].ReserveText(LineRoom);
-            pageText.ReserveText(LineRoom);
+            pageText?.ReserveText(LineRoom);
             reserved = true;
         }
-        Object.Show();
         Refresh();
     }
 
@@ -61,6 +62,8 @@ public sealed class LogPanel : Component
 
     void Refresh()
     {
+        // Not opened yet: nothing to write into.
+        if (pageText == null) return;
         if (followLatest) page = Pages - 1;
         page = Math.Clamp(page, 0, Pages - 1);
         shownCount = log.Count;
