@@ -49,6 +49,9 @@ public abstract class Component
     /// <summary>Whether this type has every-frame work; the frame skips components without it.</summary>
     internal bool HasFrameWork => (traits ??= OperationCache.TraitsOf(GetType())).FrameWork;
 
+    /// <summary>Whether this type does anything on its first frame.</summary>
+    internal bool HasFirstFrameWork => (traits ??= OperationCache.TraitsOf(GetType())).FirstFrameWork;
+
     /// <summary>Whether this type handles keys; only such components are offered them.</summary>
     internal bool HasKeyWork => (traits ??= OperationCache.TraitsOf(GetType())).KeyWork;
 

@@ -410,9 +410,13 @@ public sealed class Game
     static Still Stillness(Scene? scene)
     {
         if (scene == null) return Still.Settled;
-        if (scene.firstFramesDue) return Still.Busy;
-        var list = scene.updating;
         Still still = Still.Settled;
+        if (scene.firstFramesDue)
+        {
+            if (!scene.FirstFramesOnlyChangeLooks()) return Still.Busy;
+            still = Still.LooksMove;
+        }
+        var list = scene.updating;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];

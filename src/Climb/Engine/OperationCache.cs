@@ -17,11 +17,11 @@ static class OperationCache
     static readonly ConcurrentDictionary<Type, Traits> TraitsByType = new();
 
     /// <summary>Which of the engine's per-frame calls a component type overrides.</summary>
-    public sealed record Traits(bool FrameWork, bool KeyWork);
+    public sealed record Traits(bool FrameWork, bool KeyWork, bool FirstFrameWork);
 
     /// <summary>Looked up once per type: components are made by the hundred with every table.</summary>
     public static Traits TraitsOf([DynamicallyAccessedMembers(Methods)] Type type) =>
-        TraitsByType.TryGetValue(type, out Traits? traits) ? traits : TraitsByType.GetOrAdd(type, new Traits(Overrides(type, "OnFrame"), Overrides(type, "OnKey")));
+        TraitsByType.TryGetValue(type, out Traits? traits) ? traits : TraitsByType.GetOrAdd(type, new Traits(Overrides(type, "OnFrame"), Overrides(type, "OnKey"), Overrides(type, "OnFirstFrame")));
 
     static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
@@ -54,6 +54,7 @@ static class OperationCache
     static Action<Component> Typed<T>(MethodInfo method) where T : Component
     {
         var call = method.CreateDelegate<Action<T>>();
-        return target => call((T)target);
+        // The scheduler resolves the operation from the target's own type, so the target is a T.
+        return target => call(Unsafe.As<T>(target));
     }
 }

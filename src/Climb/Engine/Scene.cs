@@ -197,6 +197,23 @@ public sealed class Scene
         Wake(c);
     }
 
+    /// <summary>
+    /// Whether starting the components that wait for a first frame would change only looks: none
+    /// of them does anything on its first frame, and the every-frame work it starts, if any, only
+    /// moves pictures (a label's fade). Pictures that show for the first time are the usual case.
+    /// </summary>
+    internal bool FirstFramesOnlyChangeLooks()
+    {
+        for (int i = 0; i < waking.Count; i++)
+        {
+            Component c = waking[i];
+            if (c.Started || !c.IsLive) continue;
+            if (c.HasFirstFrameWork) return false;
+            if (c.HasFrameWork && !(c.FramesOnRequest && !c.framesWanted) && !c.OnlyChangesLooks) return false;
+        }
+        return true;
+    }
+
     static readonly Comparison<Component> ByRegistration = (a, b) => a.Registration.CompareTo(b.Registration);
 
     internal void Activate()

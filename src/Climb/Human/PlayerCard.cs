@@ -53,13 +53,26 @@ public sealed class PlayerCard : Component
     {
         if (turn.turn == 1) return;
         Object.Size = Lowered;
-        if (playerTurn?.Get<PlayerTurn>() is { } logic)
+        if (Logic is { } logic)
         {
             logic.noOfCardsSelected = 0;
             logic.buttons.Remove(Object);
         }
         selected = false;
     }
+
+    // Looked up once: every card asks once a second.
+    PlayerTurn? Logic
+    {
+        get
+        {
+            if (logicOf != playerTurn || logic == null) logic = (logicOf = playerTurn)?.Get<PlayerTurn>();
+            return logic;
+        }
+    }
+
+    PlayerTurn? logic;
+    SceneObject? logicOf;
 
     /// <summary>Back into the hand, without touching the selection lists.</summary>
     internal void Lower()
