@@ -157,6 +157,7 @@ sealed class DesktopWindow : IDisposable
                 {
                     firstFrameReported = true;
                     StartupReport.Mark("first frame");
+                    FontLibrary.DropAhead();
                     // Sounds and the icon are made off the main thread so the window shows at once.
                     ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
                     icon.Start();
@@ -208,6 +209,7 @@ sealed class DesktopWindow : IDisposable
     (HeldPrefs, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
     {
         var prefs = new HeldPrefs(new JsonFilePrefs(prefsPath));
+        MakeLetteringAhead(prefs);
         var sound = new RaylibAudio();
         // The journal is written off the frame thread, so the end of a game never waits for the disk.
         var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
@@ -215,6 +217,22 @@ sealed class DesktopWindow : IDisposable
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
         return (prefs, sound, game, records);
+    }
+
+    // The glyphs of the first frame are made while the window opens, for the size it is expected
+    // to open at; a window that comes out another size bakes its own, as before.
+    void MakeLetteringAhead(IPreferences prefs)
+    {
+        (int, int)? size = options.WindowSize;
+        if (size == null && WindowPlacement.Read(prefs) is { } place)
+        {
+            if (place.FullScreen) return;
+            size = (place.Area.Width, place.Area.Height);
+        }
+        (int width, int height) = size ?? (StartWidth, StartHeight);
+        float scale = CanvasTransform.ForWindow(width, height).Scale;
+        FontLibrary.MakeAhead(FontPixelSize(scale));
+        CardFaceAtlas.MakeAhead(scale);
     }
 
     static float PixelScale(out CanvasTransform transform)

@@ -101,6 +101,20 @@ public sealed class CardFaceAtlas : IDisposable
         _painter = null;
     }
 
+    private static int PaintFactor(int cellWidth, int cellHeight) => Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
+
+    /// <summary>
+    /// Starts making, on another thread, the lettering a build at <paramref name="pixelsPerUnit"/>
+    /// will paint with, so the first faces do not wait for it. Safe before InitWindow.
+    /// </summary>
+    public static void MakeAhead(float pixelsPerUnit)
+    {
+        if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f || pixelsPerUnit > MaxScale) return;
+        int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit)) + Gutter;
+        int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit)) + Gutter;
+        CardPainter.MakeAhead(FontLibrary.Files().Bold, pixelsPerUnit * PaintFactor(cellWidth, cellHeight));
+    }
+
     /// <summary>Paints those of the pictures that are not painted yet.</summary>
     public void Paint(IReadOnlyCollection<int> pictures)
     {
@@ -129,7 +143,7 @@ public sealed class CardFaceAtlas : IDisposable
         // A strip of cells at twice the size; at exactly twice, one bilinear tap per pixel lands between
         // four painted texels: a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
         int cellWidth = _cellWidth + Gutter, cellHeight = _cellHeight + Gutter;
-        int factor = Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
+        int factor = PaintFactor(cellWidth, cellHeight);
         int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
         _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
         var strip = Raylib.LoadRenderTexture(perStrip * cellWidth * factor, cellHeight * factor);
@@ -273,8 +287,16 @@ public sealed class CardFaceAtlas : IDisposable
         // Baked on first use: a back-only build (the intro's first frame) needs no lettering at all.
         private readonly FontLibrary _fonts;
         private Lettering? _rankFont, _letterFont;
-        private Lettering RankFont => _rankFont ??= Lettering.Bake(_fonts, IndexCap, _pixelsPerUnit, "0123456789JQKA");
-        private Lettering LetterFont => _letterFont ??= Lettering.Bake(_fonts, LetterCap, _pixelsPerUnit, "JQK");
+        private const string RankText = "0123456789JQKA", LetterText = "JQK";
+        private Lettering RankFont => _rankFont ??= Lettering.Bake(_fonts, IndexCap, _pixelsPerUnit, RankText);
+        private Lettering LetterFont => _letterFont ??= Lettering.Bake(_fonts, LetterCap, _pixelsPerUnit, LetterText);
+
+        public static void MakeAhead(string? boldFile, float pixelsPerUnit)
+        {
+            FontLibrary.MakeAhead(boldFile, Lettering.PixelSize(IndexCap, pixelsPerUnit), Lettering.CodepointsOf(RankText));
+            FontLibrary.MakeAhead(boldFile, Lettering.PixelSize(LetterCap, pixelsPerUnit), Lettering.CodepointsOf(LetterText));
+        }
+
         private Vector2 _origin, _scale;
 
         private readonly bool _fourColour;
@@ -615,15 +637,22 @@ public sealed class CardFaceAtlas : IDisposable
             _builtIn = font.Texture.Id == Raylib.GetFontDefault().Texture.Id;
         }
 
-        public static Lettering Bake(FontLibrary fonts, float capUnits, float pixelsPerUnit, string text)
+        // Capitals are about 0.63 of raylib's font size in common sans faces. Text is scaled to
+        // its measured ink afterwards, so the guess only decides how sharp the bake is.
+        public static int PixelSize(float capUnits, float pixelsPerUnit) => Math.Max(8, (int)MathF.Ceiling(capUnits / 0.63f * pixelsPerUnit));
+
+        public static int[] CodepointsOf(string text)
         {
-            // Capitals are about 0.63 of raylib's font size in common sans faces. Text is scaled to
-            // its measured ink afterwards, so the guess only decides how sharp the bake is.
-            int pixelSize = Math.Max(8, (int)MathF.Ceiling(capUnits / 0.63f * pixelsPerUnit));
             var codepoints = new List<int>(text.Length);
             foreach (char c in text)
                 if (!codepoints.Contains(c)) codepoints.Add(c);
-            int[] points = codepoints.ToArray();
+            return codepoints.ToArray();
+        }
+
+        public static Lettering Bake(FontLibrary fonts, float capUnits, float pixelsPerUnit, string text)
+        {
+            int pixelSize = PixelSize(capUnits, pixelsPerUnit);
+            int[] points = CodepointsOf(text);
             var font = FontLibrary.TryLoad(fonts.BoldFile, pixelSize, points)
                 ?? FontLibrary.TryLoad(fonts.RegularFile, pixelSize, points);
             if (font is { } f)

@@ -75,6 +75,74 @@ public sealed class FontLibrary : IDisposable
         if (file is null || codepoints.Length == 0)
             return null;
 
+        GlyphInfo* glyphs = TakeAhead(file, pixelSize, codepoints);
+        if (glyphs == null)
+            glyphs = MakeGlyphs(file, pixelSize, codepoints);
+        if (glyphs == null)
+            return null;
+        return Bake(glyphs, pixelSize, codepoints.Length);
+    }
+
+    // Glyphs made on another thread before the window asked for them, by file, size and code points.
+    private static readonly Dictionary<string, (Task<nint> Glyphs, int Count)> Ahead = new();
+
+    private static string AheadKey(string file, int pixelSize, int[] codepoints)
+    {
+        var key = new System.Text.StringBuilder(file).Append('|').Append(pixelSize).Append('|');
+        foreach (int c in codepoints) key.Append(c).Append(',');
+        return key.ToString();
+    }
+
+    /// <summary>
+    /// Starts making the glyphs of a face at a size on another thread, for a load that will ask
+    /// for exactly these (the window's first frame, say). Safe before InitWindow: only the texture
+    /// needs the window. Glyphs nobody asked for go with <see cref="DropAhead"/>.
+    /// </summary>
+    internal static void MakeAhead(string? file, int pixelSize, int[] codepoints)
+    {
+        if (file is null || codepoints.Length == 0) return;
+        string key = AheadKey(file, pixelSize, codepoints);
+        lock (Ahead)
+        {
+            if (Ahead.ContainsKey(key)) return;
+            Ahead[key] = (Task.Run(() => { unsafe { return (nint)MakeGlyphs(file, pixelSize, codepoints); } }), codepoints.Length);
+        }
+    }
+
+    /// <summary>The faces' files, once the lookup has found them.</summary>
+    internal static (string? Regular, string? Bold) Files() => Lookup.Value.GetAwaiter().GetResult();
+
+    /// <summary>Makes ahead the glyphs of both faces at the size the window is expected to bake them.</summary>
+    public static void MakeAhead(int pixelSize)
+    {
+        var (regular, bold) = Files();
+        MakeAhead(regular, pixelSize, Codepoints);
+        if (bold != regular) MakeAhead(bold, pixelSize, Codepoints);
+    }
+
+    private static unsafe GlyphInfo* TakeAhead(string file, int pixelSize, int[] codepoints)
+    {
+        (Task<nint> Glyphs, int Count) made;
+        lock (Ahead)
+            if (!Ahead.Remove(AheadKey(file, pixelSize, codepoints), out made)) return null;
+        return (GlyphInfo*)made.Glyphs.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Frees the glyphs made ahead that no load asked for (the window came out another size).</summary>
+    public static unsafe void DropAhead()
+    {
+        (Task<nint> Glyphs, int Count)[] left;
+        lock (Ahead)
+        {
+            left = [.. Ahead.Values];
+            Ahead.Clear();
+        }
+        foreach (var (glyphs, count) in left)
+            if (glyphs.GetAwaiter().GetResult() is var p && p != 0) Raylib.UnloadFontData((GlyphInfo*)p, count);
+    }
+
+    private static unsafe GlyphInfo* MakeGlyphs(string file, int pixelSize, int[] codepoints)
+    {
         // We pack the atlas ourselves: LoadFontEx guesses the atlas size, and for small glyph sets
         // the guess can come up short, leaving glyphs unpacked and reading past the atlas (a crash).
         GlyphInfo* glyphs = null;
@@ -103,10 +171,11 @@ public sealed class FontLibrary : IDisposable
         {
             return null;
         }
-        if (glyphs == null)
-            return null;
+        return glyphs;
+    }
 
-        int count = codepoints.Length;
+    private static unsafe Font? Bake(GlyphInfo* glyphs, int pixelSize, int count)
+    {
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         var (width, height) = PackRows(glyphs, recs, count, GlyphPadding);
 
