@@ -38,6 +38,11 @@ sealed class DesktopWindow : IDisposable
     public int Run()
     {
         StartupReport.Mark("options");
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine("climb: could not open a window: no display");
+            return 1;
+        }
         // The game reports what matters itself (no audio device, say); raylib keeps to errors.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Climb.Desktop;
+
+/// <summary>
+/// Whether a window can open at all. raylib goes on without a display and crashes in its first GL
+/// call, so the window asks first and says so instead.
+/// </summary>
+static partial class DisplayCheck
+{
+    public static bool Available()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            IntPtr display = OpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            CloseDisplay(display);
+            return true;
+        }
+        // Without Xlib there is no telling; let raylib try.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static partial IntPtr OpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static partial int CloseDisplay(IntPtr display);
+}
