@@ -194,10 +194,12 @@ public sealed class Game
     /// <summary>Steps one frame of <paramref name="realSeconds"/>.</summary>
     public void Step(float realSeconds)
     {
-        // A look taken this frame found every component settled and nothing has moved since: their
-        // every-frame calls would change nothing, so only the due calls are left to run.
-        bool settled = idleLook == Still.Settled && idleLookFrame == Time.Frame && idleLookVersion == Version
-            && pressQueue.Count == 0 && keyQueue.Count == 0;
+        // A look taken this frame found every component settled, or all but a few that only change
+        // looks, and nothing has moved since: the every-frame calls of the others would change
+        // nothing, so they are left out.
+        bool looked = idleLookFrame == Time.Frame && idleLookVersion == Version && pressQueue.Count == 0 && keyQueue.Count == 0;
+        bool settled = looked && idleLook == Still.Settled;
+        bool narrow = looked && idleLook == Still.LooksMove && !FirstFramesDue;
         Time.Frame++;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.Scale;
@@ -211,7 +213,8 @@ public sealed class Game
         pressQueue.Clear();
         for (int i = 0; i < keyQueue.Count; i++) DeliverKey(keyQueue[i]);
         keyQueue.Clear();
-        if (!settled)
+        if (narrow) RunMoving();
+        else if (!settled)
         {
             RunEveryFrame(Kept);
             RunEveryFrame(ActiveScene);
@@ -231,16 +234,54 @@ public sealed class Game
 
     enum Still { Busy, LooksMove, Settled }
 
-    // What the next frame would do besides due calls and input: anything, only change looks, or nothing.
+    // What the next frame would do besides due calls and input: anything, only change looks, or
+    // nothing. When only looks change, `moving` holds the components that are not settled.
     Still Stillness()
     {
-        if (pressQueue.Count > 0 || keyQueue.Count > 0 || pendingLoad != null || pendingBackgroundLoad != null
-            || destroyQueue.Count > 0 || keepQueue.Count > 0) return Still.Busy;
-        Still kept = Stillness(Kept), active = Stillness(ActiveScene);
+        moving.Clear();
+        if (QueuesBusy) return Still.Busy;
+        Still kept = Stillness(Kept, moving), active = Stillness(ActiveScene, moving);
         if (kept == Still.Busy || active == Still.Busy) return Still.Busy;
         if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Still.Busy;
         return kept == Still.LooksMove || active == Still.LooksMove ? Still.LooksMove : Still.Settled;
     }
+
+    bool QueuesBusy => pressQueue.Count > 0 || keyQueue.Count > 0 || pendingLoad != null || pendingBackgroundLoad != null
+        || destroyQueue.Count > 0 || keepQueue.Count > 0;
+
+    bool FirstFramesDue => Kept.firstFramesDue || ActiveScene is { firstFramesDue: true };
+
+    // The look again after a frame in which only the moving components and routines ran. Nothing
+    // else acts on what they change, so the others are still settled; anything unexpected (a first
+    // frame, a queued request, a component with more than looks to do) gets a look at everything.
+    Still StillnessOfMoving()
+    {
+        if (QueuesBusy || FirstFramesDue) return Stillness();
+        int kept = 0;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            Component c = moving[i];
+            if (!c.IsLive || !c.Started || (c.FramesOnRequest && !c.framesWanted) || c.IsSettled) continue;
+            if (!c.OnlyChangesLooks) return Stillness();
+            moving[kept++] = c;
+        }
+        moving.RemoveRange(kept, moving.Count - kept);
+        if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Stillness();
+        // A last look at everything before calling the table still.
+        return kept > 0 ? Still.LooksMove : Stillness();
+    }
+
+    // Only the components a look found moving; by that look the others would change nothing.
+    void RunMoving()
+    {
+        for (int i = 0; i < moving.Count; i++)
+        {
+            Component c = moving[i];
+            if (c.IsLive && c.Started && !(c.FramesOnRequest && !c.framesWanted)) c.OnFrame();
+        }
+    }
+
+    readonly List<Component> moving = [];
 
     // The last look of IdleFrames, good while nothing has run since.
     Still idleLook;
@@ -283,24 +324,30 @@ public sealed class Game
         if (frames <= 0) return;
         Still still = idleLookFrame == Time.Frame && idleLookVersion == Version && pressQueue.Count == 0 && keyQueue.Count == 0 ? idleLook : Stillness();
         if (still == Still.Busy) throw new InvalidOperationException("Frames can be skipped only while nothing but looks would change.");
-        bool looks = still == Still.LooksMove;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.Scale;
         for (int i = 0; i < frames; i++)
         {
             Time.Frame++;
             Time.Now += Time.DeltaTime;
-            if (!looks) continue;
+            if (still == Still.Settled) continue;
+            if (still == Still.LooksMove && !FirstFramesDue)
+            {
+                RunMoving();
+                Routines.StepAll();
+                still = StillnessOfMoving();
+                continue;
+            }
             Kept.RunFirstFrames();
             ActiveScene?.RunFirstFrames();
             RunEveryFrame(Kept);
             RunEveryFrame(ActiveScene);
             Routines.StepAll();
-            looks = Stillness() != Still.Settled;
+            still = Stillness();
         }
         // Settled does not depend on the clock, so the look holds for the frame that follows.
-        if (looks) { idleLookFrame = -1; return; }
-        idleLook = Still.Settled;
+        if (still == Still.Busy) { idleLookFrame = -1; return; }
+        idleLook = still;
         idleLookFrame = Time.Frame;
         idleLookVersion = Version;
     }
@@ -407,7 +454,7 @@ public sealed class Game
         for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
     }
 
-    static Still Stillness(Scene? scene)
+    static Still Stillness(Scene? scene, List<Component> moving)
     {
         if (scene == null) return Still.Settled;
         Still still = Still.Settled;
@@ -422,6 +469,7 @@ public sealed class Game
             Component c = list[i];
             if (!c.IsLive || !c.Started || (c.FramesOnRequest && !c.framesWanted) || c.IsSettled) continue;
             if (!c.OnlyChangesLooks) return Still.Busy;
+            moving.Add(c);
             still = Still.LooksMove;
         }
         return still;
