@@ -11,10 +11,10 @@ public sealed class CardDeck : Component
     public Deck deck = null!;
     /// <summary>The seed that dealt this table; it alone decides the cards.</summary>
     public int seed;
-    public readonly List<Card> p1 = [];
-    public readonly List<Card> p2 = [];
-    public readonly List<Card> p3 = [];
-    public readonly List<Card> p4 = [];
+    public readonly List<Card> p1 = new(13);
+    public readonly List<Card> p2 = new(13);
+    public readonly List<Card> p3 = new(13);
+    public readonly List<Card> p4 = new(13);
     public List<Sprite> cards = null!;
     public SceneObject[] p1Image = [];
     public CardHand p1Hand = null!;

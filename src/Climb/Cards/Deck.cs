@@ -5,7 +5,7 @@ namespace Climb.Cards;
 /// <summary>The 52 cards of one game: generated in order, shuffled, dealt one at a time to the four seats.</summary>
 public sealed class Deck
 {
-    public readonly List<Card> cards = [];
+    public readonly List<Card> cards = new(52);
 
     /// <summary>Appends the 52 cards in value order, so the card at index i has value i.</summary>
     public void Generate()
@@ -50,7 +50,7 @@ public sealed class Deck
         var deck = new Deck();
         deck.Generate();
         Shuffle(deck, DealSeeds.Shuffler(seed));
-        List<Card> p1 = [], p2 = [], p3 = [], p4 = [];
+        List<Card> p1 = new(13), p2 = new(13), p3 = new(13), p4 = new(13);
         AssignCards(deck, p1, p2, p3, p4);
         SortCards(p1, p2, p3, p4);
         return [p1, p2, p3, p4];

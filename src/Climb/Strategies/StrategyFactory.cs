@@ -31,7 +31,13 @@ public static class StrategyFactory
     public static bool Knows(string name) => Find(name) != null;
 
     /// <summary>The entry of a name, or null.</summary>
-    public static Entry? Find(string name) => Array.Find(Known, e => e.Name == name);
+    public static Entry? Find(string name)
+    {
+        // A loop rather than a predicate: every simulated game asks, and a closure would be made each time.
+        foreach (Entry e in Known)
+            if (e.Name == name) return e;
+        return null;
+    }
 
     /// <summary>A strategy for <paramref name="seat"/> in the game of <paramref name="seed"/>; throws for an unknown name.</summary>
     public static IStrategy Create(string name, int seat, int seed)
