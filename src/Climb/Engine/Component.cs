@@ -84,6 +84,14 @@ public abstract class Component
     /// </summary>
     protected internal virtual bool OnlyChangesLooks => false;
 
+    /// <summary>
+    /// Whether the call of <paramref name="operation"/> that the scheduler is about to make would
+    /// change nothing at all, now: a refresh with nothing to refresh. While the table is settled, a
+    /// simulation passes a frame whose due calls all say so without running it. Say true only when
+    /// it is certain; the default says false.
+    /// </summary>
+    protected internal virtual bool CallChangesNothing(string operation) => false;
+
     // Every-frame work that comes and goes (a fade): such a component is walked only while it has some.
     internal bool FramesOnRequest { get; private protected init; }
     internal bool framesWanted, inUpdating;

@@ -353,6 +353,37 @@ public sealed class Game
     }
 
     /// <summary>
+    /// Passes frames of <paramref name="realSeconds"/>, at most <paramref name="max"/>, while the
+    /// table stays settled (as found by <see cref="IdleFrames"/> or <see cref="SkipIdleFrames"/>
+    /// this frame) and every call falling due in them would change nothing: such calls are taken
+    /// off as if they had run. Stops before the first frame with a call that has work, so a
+    /// simulation need not step through a once-a-second refresh that has nothing to refresh.
+    /// </summary>
+    /// <returns>How many frames passed.</returns>
+    public int PassQuietFrames(float realSeconds, int max)
+    {
+        bool settled = idleLook == Still.Settled && idleLookFrame == Time.Frame && idleLookVersion == Version
+            && pressQueue.Count == 0 && keyQueue.Count == 0;
+        if (!settled) return 0;
+        float delta = realSeconds * Time.Scale;
+        int passed = 0;
+        while (passed < max)
+        {
+            // The sum the frame would make, so the calls are those the frame would find due.
+            double now = Time.Now + delta;
+            if (Scheduler.NextDue <= now + Scheduler.Slack && !Scheduler.PassQuiet(now + Scheduler.Slack)) break;
+            Time.Frame++;
+            Time.UnscaledDeltaTime = realSeconds;
+            Time.DeltaTime = delta;
+            Time.Now = now;
+            passed++;
+        }
+        // Nothing ran, so the look still holds.
+        idleLookFrame = Time.Frame;
+        return passed;
+    }
+
+    /// <summary>
     /// Passes <paramref name="realSeconds"/> of idle time at once, as a window does after sleeping
     /// through frames in which nothing would have run: the game was <see cref="IsSettled"/> all
     /// along, and woke no later than the next due call.

@@ -27,10 +27,13 @@ public sealed class Image : Component
         get => fill;
         set
         {
-            float f = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            float f = FillOf(value);
             if (fill != f) { fill = f; Changed(); }
         }
     }
+
+    /// <summary>The fill a value sets.</summary>
+    internal static float FillOf(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Rounding of a plain panel's corners, in canvas units.</summary>
     public float CornerRadius { get => cornerRadius; set { if (cornerRadius != value) { cornerRadius = value; Changed(); } } }

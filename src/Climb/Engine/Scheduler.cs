@@ -132,40 +132,81 @@ public sealed class Scheduler
     internal int RunDue()
     {
         int ran = 0;
-        while (true)
+        while (TakeNext(time.Now + Slack, out Component? target, out Action<Component>? operation))
         {
-            // The earliest of the heap's top and the lanes' heads.
-            Lane? from = null;
-            Key next = count > 0 ? heap[0] : new Key { Due = double.PositiveInfinity };
-            for (int i = 0; i < lanes.Count; i++)
-            {
-                Lane lane = lanes[i];
-                if (lane.Count > 0 && lane.First.Before(next)) { next = lane.First; from = lane; }
-            }
-            if (!(next.Due <= time.Now + Slack)) break;
-
-            if (from != null) from.RemoveFirst();
-            else
-            {
-                heap[0] = heap[--count];
-                if (count > 0) SiftDown(0);
-            }
-            int slot = next.Slot;
-            Component target = targets[slot]!;
-            Action<Component> operation = operations[slot]!;
-            double interval = intervals[slot];
-            if (interval > 0)
-            {
-                next.Due += interval;
-                next.Order = order++;
-                Lane? lane = from ?? LaneFor(interval);
-                if (lane == null || !lane.TryAdd(next)) Push(next);
-            }
-            else FreeSlot(slot);
             ran++;
             operation(target);
         }
         return ran;
+    }
+
+    /// <summary>
+    /// When every call due by game time <paramref name="until"/> would change nothing (see
+    /// <see cref="Component.CallChangesNothing"/>), takes them off as if they had run, repeating
+    /// ones scheduled anew in the same order, and returns true; otherwise leaves all as they are.
+    /// </summary>
+    internal bool PassQuiet(double until)
+    {
+        bool any = false;
+        for (int i = 0; i < count; i++)
+            if (heap[i].Due <= until && !Quiet(heap[i].Slot, ref any)) return false;
+        foreach (Lane lane in lanes)
+            for (int i = 0; i < lane.Count; i++)
+            {
+                Key key = lane.Keys[(lane.Head + i) & (lane.Keys.Length - 1)];
+                if (key.Due > until) break;
+                if (!Quiet(key.Slot, ref any)) return false;
+            }
+        if (!any) return false;
+        // What is quiet now stays quiet when called again in the same frame: nothing has changed.
+        while (TakeNext(until, out _, out _)) { }
+        return true;
+    }
+
+    bool Quiet(int slot, ref bool any)
+    {
+        any = true;
+        return targets[slot]!.CallChangesNothing(names[slot]!);
+    }
+
+    // Takes the earliest call due by `until` off the heap or its lane; a repeating one goes back
+    // with its next due time and the latest order, as it is about to be called.
+    bool TakeNext(double until, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Component? target, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Action<Component>? operation)
+    {
+        // The earliest of the heap's top and the lanes' heads.
+        Lane? from = null;
+        Key next = count > 0 ? heap[0] : new Key { Due = double.PositiveInfinity };
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            Lane lane = lanes[i];
+            if (lane.Count > 0 && lane.First.Before(next)) { next = lane.First; from = lane; }
+        }
+        if (!(next.Due <= until))
+        {
+            target = null;
+            operation = null;
+            return false;
+        }
+
+        if (from != null) from.RemoveFirst();
+        else
+        {
+            heap[0] = heap[--count];
+            if (count > 0) SiftDown(0);
+        }
+        int slot = next.Slot;
+        target = targets[slot]!;
+        operation = operations[slot]!;
+        double interval = intervals[slot];
+        if (interval > 0)
+        {
+            next.Due += interval;
+            next.Order = order++;
+            Lane? lane = from ?? LaneFor(interval);
+            if (lane == null || !lane.TryAdd(next)) Push(next);
+        }
+        else FreeSlot(slot);
+        return true;
     }
 
     Lane? LaneFor(double interval)

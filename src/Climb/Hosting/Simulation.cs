@@ -237,6 +237,9 @@ public static class Simulation
             game.Close();
         }
 
+        // Frames left before a game counts as hanging, and one more.
+        int FramesLeft(double start) => (int)Math.Max(0, (MaxGameSeconds - (game.Time.Now - start)) / FrameSeconds) + 1;
+
         void PlayOne(int runSeed, int g, int[] winners, int[] turns)
         {
             int previous = Current;
@@ -263,9 +266,10 @@ public static class Simulation
             {
                 if (!everyFrame)
                 {
-                    // Frames before the next due call change nothing; the limit still catches a game that hangs.
-                    int limit = (int)Math.Max(0, (MaxGameSeconds - (game.Time.Now - start)) / FrameSeconds) + 1;
-                    game.SkipIdleFrames(game.IdleFrames(FrameSeconds, limit), FrameSeconds);
+                    // Frames before the next due call change nothing, nor do those whose calls have
+                    // nothing to do; the limit still catches a game that hangs.
+                    game.SkipIdleFrames(game.IdleFrames(FrameSeconds, FramesLeft(start)), FrameSeconds);
+                    game.PassQuietFrames(FrameSeconds, FramesLeft(start));
                 }
                 game.Step(FrameSeconds);
                 if (watch.Check()) afterEachTurn?.Invoke(game);

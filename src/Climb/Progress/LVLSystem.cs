@@ -126,6 +126,20 @@ public sealed class LVLSystem : Component
         prefs.SetInt(MaxExpKey, currentMaxExp);
     }
 
+    // The refresh of a display that already shows the stored level changes nothing.
+    protected internal override bool CallChangesNothing(string operation)
+    {
+        if (operation != nameof(UpdateExp) || currentExp >= currentMaxExp) return false;
+        if (currentLvl != shownLvl || currentExp != shownExp || currentMaxExp != shownMax) return false;
+        if (expBar.Fill != Image.FillOf((float)currentExp / (float)currentMaxExp)) return false;
+        if (cardIcon.Position != new Vector2(BarWidth * expBar.Fill, 8.5f)) return false;
+        IPreferences prefs = Game.Prefs;
+        return Stores(prefs, LevelKey, currentLvl) && Stores(prefs, ExpKey, currentExp) && Stores(prefs, MaxExpKey, currentMaxExp);
+
+        // The fallback differs from the value, so a missing key or a float under it does not pass.
+        static bool Stores(IPreferences prefs, string key, int value) => prefs.GetInt(key, ~value) == value;
+    }
+
     // Follows the scene, and on Android the back key.
     protected internal override bool IsSettled => !Game.Host.IsAndroid && displayUI == (IsMenuActive() && !hide) && canvas.Shown == displayUI
         && (dim == null || dim.Shown == Covered());

@@ -165,6 +165,49 @@ public class SchedulerTests
         Assert.Equal(["b.ping", "a.ping", "b.ping", "a.ping"], log.Where(l => l.EndsWith(".ping")));
     }
 
+    sealed class Refresher(string name, List<string> log) : Component
+    {
+        public bool HasWork;
+
+        void Refresh() => log.Add(name);
+
+        protected internal override bool CallChangesNothing(string operation) => !HasWork;
+    }
+
+    [Fact]
+    public void Frames_whose_calls_would_change_nothing_pass_without_them_and_keep_the_order_of_the_calls()
+    {
+        var log = new List<string>();
+        Refresher a = null!, b = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            a = o.Add(new Refresher("a", log));
+            b = o.Add(new Refresher("b", log));
+        });
+        game.Step(0.25f);
+        b.InvokeRepeating("Refresh", 0.5f, 1f);
+        a.InvokeRepeating("Refresh", 0.5f, 1f);
+        game.SkipIdleFrames(game.IdleFrames(0.25f, 100), 0.25f);
+
+        // Nothing to refresh: every frame passes, however many calls fall due.
+        Assert.Equal(40, game.PassQuietFrames(0.25f, 40));
+        Assert.Empty(log);
+        Assert.Equal(2, game.Scheduler.Count);
+
+        // a has work at its next call: the frames before it pass, then the frame runs both, b first
+        // as it was scheduled first, although its calls were passed over and a's too.
+        double before = game.Time.Now;
+        a.HasWork = true;
+        int passed = game.PassQuietFrames(0.25f, 40);
+        Assert.InRange(passed, 0, 3);
+        game.Step(0.25f);
+        Assert.Equal(["b", "a"], log);
+        Assert.Equal(before + (passed + 1) * 0.25, game.Time.Now, 6);
+        // Only a fresh look at a settled table lets frames pass.
+        Assert.Equal(0, game.PassQuietFrames(0.25f, 40));
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_calls_repeating_calls_and_routines()
     {

@@ -95,6 +95,27 @@ public class SelectionTests
         Assert.Equal(CardsOf("7H"), table.PlayerTurn.play);
     }
 
+    [Theory]
+    [InlineData("down", true)]
+    [InlineData("raised on another seat's turn", false)]
+    [InlineData("raised on seat 1's turn", true)]
+    [InlineData("lowered with the count left", false)]
+    public void A_cards_reset_says_it_changes_nothing_only_when_calling_it_changes_nothing(string state, bool quiet)
+    {
+        var table = new Seat1Table("3D 5C 7H 9S KS 2D");
+        if (state != "raised on seat 1's turn") table.GiveTurnTo(2);
+        if (state != "down") table.Press("7H");
+        PlayerCard card = table.ButtonOf(C("7H")).Require<PlayerCard>();
+        if (state == "lowered with the count left") card.Lower();
+        var before = (table.IsRaised(C("7H")), card.selected, table.PlayerTurn.noOfCardsSelected, table.PlayerTurn.buttons.Count);
+
+        bool said = card.CallChangesNothing("DeselectCards");
+        typeof(PlayerCard).GetMethod("DeselectCards", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(card, null);
+
+        Assert.Equal(quiet, said);
+        Assert.Equal(quiet, before == (table.IsRaised(C("7H")), card.selected, table.PlayerTurn.noOfCardsSelected, table.PlayerTurn.buttons.Count));
+    }
+
     [Fact]
     public void While_the_game_is_paused_raised_cards_stay_up()
     {

@@ -23,6 +23,26 @@ public class LVLSystemTests
 
     static (int, int, int) Stored(MemoryPrefs prefs) => (prefs.GetInt("level"), prefs.GetInt("exp"), prefs.GetInt("maxExp"));
 
+    [Theory]
+    [InlineData("shown", true)]
+    [InlineData("award", false)]
+    [InlineData("award past the threshold", false)]
+    [InlineData("stored elsewhere", false)]
+    public void The_refresh_says_it_changes_nothing_only_when_calling_it_changes_nothing(string state, bool quiet)
+    {
+        var (host, level, prefs) = Menu(1, 700, 1000);
+        if (state == "award") LVLSystem.currentExp += 100;
+        if (state == "award past the threshold") LVLSystem.currentExp += 500;
+        if (state == "stored elsewhere") prefs.SetInt("exp", 3);
+        var before = (Display(host), Stored(prefs), level.currentLvl, LVLSystem.currentExp, host.Game.Version);
+
+        bool said = level.CallChangesNothing(nameof(LVLSystem.UpdateExp));
+        level.UpdateExp();
+
+        Assert.Equal(quiet, said);
+        Assert.Equal(quiet, before == (Display(host), Stored(prefs), level.currentLvl, LVLSystem.currentExp, host.Game.Version));
+    }
+
     [Fact]
     public void A_first_run_stores_level_one_and_shows_an_empty_bar()
     {
