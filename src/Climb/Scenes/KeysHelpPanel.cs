@@ -33,12 +33,12 @@ static class KeysHelpPanel
 
     static void Column(SceneObject window, string name, string heading, IReadOnlyList<KeyHelp> lines, float x, float width, float keysWidth)
     {
-        Ui.Box(Ui.Name(name, "Heading"), window, x, 70, width, 30).Text(heading, 22, Rgba.Hex(0xA9C7B3), TextAlign.Left, bold: true);
+        Ui.Box(name + "Heading", window, x, 70, width, 30).Text(heading, 22, Rgba.Hex(0xA9C7B3), TextAlign.Left, bold: true);
         for (int i = 0; i < lines.Count; i++)
         {
             float y = 108 + i * 32;
-            Ui.Box(Ui.Name(Ui.Name(name, "Keys"), i + 1), window, x, y, keysWidth, 32).Text(lines[i].Keys, 20, Ui.Gold, TextAlign.Left, bold: true);
-            Ui.Box(Ui.Name(Ui.Name(name, "Does"), i + 1), window, x + keysWidth + 10, y, width - keysWidth - 10, 32).Text(lines[i].Does, 20, Ui.Cream, TextAlign.Left);
+            Ui.Box(name + "Keys" + (i + 1), window, x, y, keysWidth, 32).Text(lines[i].Keys, 20, Ui.Gold, TextAlign.Left, bold: true);
+            Ui.Box(name + "Does" + (i + 1), window, x + keysWidth + 10, y, width - keysWidth - 10, 32).Text(lines[i].Does, 20, Ui.Cream, TextAlign.Left);
         }
     }
 }

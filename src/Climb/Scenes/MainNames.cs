@@ -2,8 +2,7 @@ namespace Climb.Scenes;
 
 /// <summary>
 /// The names of the table's objects. The game, the tests and outside checks find objects by
-/// them, so they stay stable; seats are numbered 1 to 4, cards and slots from 1. Numbered names
-/// are made once per process (see <see cref="Ui.Name(string, int, string)"/>).
+/// them, so they stay stable; seats are numbered 1 to 4, cards and slots from 1.
 /// </summary>
 public static class MainNames
 {
@@ -31,17 +30,17 @@ public static class MainNames
     /// <summary>The card tracker: the 52 cards by value (0 the Three of Diamonds), and each seat's count.</summary>
     public const string Tracker = "Tracker";
     public const string TrackerPanel = "TrackerPanel";
-    public static string TrackerCard(int value) => Ui.Name("TrackerCard", value);
-    public static string TrackerCount(int seat) => Ui.Name("TrackerCount", seat);
+    public static string TrackerCard(int value) => TrackerCards[value];
+    public static string TrackerCount(int seat) => TrackerCounts[seat];
     public const string Log = "Log";
     public const string LogPanel = "LogPanel";
     public const string LogEarlier = "LogEarlier";
     public const string LogLater = "LogLater";
-    public static string LogLine(int line) => Ui.Name("LogLine", line);
+    public static string LogLine(int line) => LogLines[line];
     /// <summary>A seat's latest action in the trick, its small cards and its "Pass".</summary>
-    public static string TrickMark(int seat) => Ui.Name("Trick", seat);
-    public static string TrickCard(int seat, int card) => Ui.Name(Ui.Name("Trick", seat, "Card"), card);
-    public static string TrickPass(int seat) => Ui.Name("Trick", seat, "Pass");
+    public static string TrickMark(int seat) => TrickMarks[seat];
+    public static string TrickCard(int seat, int card) => TrickCards[seat, card];
+    public static string TrickPass(int seat) => TrickPasses[seat];
     /// <summary>The outline over the card the keyboard is on.</summary>
     public const string CardFocus = "CardFocus";
     public const string HandKeys = "HandKeys";
@@ -66,33 +65,33 @@ public static class MainNames
     public const string FourOfAKindBanner = "FourOfAKindBanner";
     public const string StraightFlushBanner = "StraightFlushBanner";
 
-    public static string Seat(int seat) => Ui.Name("Seat", seat);
-    public static string SeatName(int seat) => Ui.Name("Seat", seat, "Name");
-    public static string SeatPanel(int seat) => Ui.Name("Seat", seat, "Panel");
-    public static string SeatCount(int seat) => Ui.Name("Seat", seat, "Count");
-    public static string SeatCountText(int seat) => Ui.Name("Seat", seat, "CountText");
+    public static string Seat(int seat) => Seats[seat];
+    public static string SeatName(int seat) => SeatNames[seat];
+    public static string SeatPanel(int seat) => SeatPanels[seat];
+    public static string SeatCount(int seat) => SeatCounts[seat];
+    public static string SeatCountText(int seat) => SeatCountTexts[seat];
     /// <summary>The glow that shows whose turn it is.</summary>
-    public static string TurnGlow(int seat) => Ui.Name("Turn", seat);
+    public static string TurnGlow(int seat) => TurnGlows[seat];
     /// <summary>The TOP tag of the seat that laid the play on the table.</summary>
-    public static string TopTag(int seat) => Ui.Name("Top", seat);
-    public static string PassNotice(int seat) => Ui.Name("Pass", seat);
-    public static string Win(int seat) => Ui.Name("Win", seat);
-    public static string Loading(int seat) => Ui.Name("Loading", seat);
+    public static string TopTag(int seat) => TopTags[seat];
+    public static string PassNotice(int seat) => PassNotices[seat];
+    public static string Win(int seat) => Wins[seat];
+    public static string Loading(int seat) => Loadings[seat];
     /// <summary>One of a computer seat's face-down cards.</summary>
-    public static string Back(int seat, int card) => Ui.Name(Ui.Name("Back", seat, "_"), card);
+    public static string Back(int seat, int card) => Backs[seat, card];
 
     /// <summary>Seat 1's card buttons.</summary>
-    public static string Card(int card) => Ui.Name("Card", card);
+    public static string Card(int card) => Cards[card];
     /// <summary>The face on seat 1's card button of that number.</summary>
-    public static string Face(int card) => Ui.Name("Face", card);
-    public static string Pile(int slot) => Ui.Name("Pile", slot);
+    public static string Face(int card) => Faces[card];
+    public static string Pile(int slot) => Piles[slot];
 
     /// <summary>The reveal panel of a computer seat, 2 to 4.</summary>
-    public static string Reveal(int seat) => Ui.Name("Reveal", seat);
-    public static string RevealCard(int seat, int card) => Ui.Name(Ui.Name("Reveal", seat, "Card"), card);
-    public static string RevealClose(int seat) => Ui.Name("Reveal", seat, "Close");
+    public static string Reveal(int seat) => Reveals[seat];
+    public static string RevealCard(int seat, int card) => RevealCards[seat, card];
+    public static string RevealClose(int seat) => RevealCloses[seat];
     /// <summary>The tab naming the seat on its reveal panel.</summary>
-    public static string RevealTitle(int seat) => Ui.Name("Reveal", seat, "Title");
+    public static string RevealTitle(int seat) => RevealTitles[seat];
 
     /// <summary>The end of a game: the award row ("+500 XP", the bar filling) and the level-up banner.</summary>
     public const string Award = "Award";
@@ -100,4 +99,33 @@ public static class MainNames
     public const string AwardBar = "AwardBar";
     public const string AwardGained = "AwardGained";
     public const string LevelUp = "LevelUp";
+
+    // The table is built anew for every game a simulation plays: each numbered name is made once.
+    static readonly Numbered TrackerCards = new("TrackerCard"), TrackerCounts = new("TrackerCount"), LogLines = new("LogLine");
+    static readonly Numbered TrickMarks = new("Trick"), TrickPasses = new("Trick", "Pass");
+    static readonly Numbered Seats = new("Seat"), SeatNames = new("Seat", "Name"), SeatPanels = new("Seat", "Panel"),
+        SeatCounts = new("Seat", "Count"), SeatCountTexts = new("Seat", "CountText");
+    static readonly Numbered TurnGlows = new("Turn"), TopTags = new("Top"), PassNotices = new("Pass"), Wins = new("Win"), Loadings = new("Loading");
+    static readonly Numbered Cards = new("Card"), Faces = new("Face"), Piles = new("Pile");
+    static readonly Numbered Reveals = new("Reveal"), RevealCloses = new("Reveal", "Close"), RevealTitles = new("Reveal", "Title");
+    static readonly NumberedPairs TrickCards = new("Trick", "Card"), Backs = new("Back", "_"), RevealCards = new("Reveal", "Card");
+}
+
+/// <summary>
+/// prefix + n + suffix, made on first use for n from 0 to 63 and then shared by every build, on
+/// any thread (two threads that make one at once make equal strings).
+/// </summary>
+sealed class Numbered(string prefix, string suffix = "")
+{
+    readonly string?[] made = new string?[64];
+
+    public string this[int n] => (uint)n < (uint)made.Length ? made[n] ??= prefix + n + suffix : prefix + n + suffix;
+}
+
+/// <summary>prefix + a + middle + b, such as "Back3_12", made once like <see cref="Numbered"/>.</summary>
+sealed class NumberedPairs(string prefix, string middle)
+{
+    readonly Numbered[] rows = [.. Enumerable.Range(0, 8).Select(a => new Numbered(prefix + a + middle))];
+
+    public string this[int a, int b] => (uint)a < (uint)rows.Length ? rows[a][b] : prefix + a + middle + b;
 }

@@ -28,6 +28,7 @@ public static class MainScene
     const float FaceWidth = 65f;
 
     static readonly string[] WinTexts = ["You win!", "Seat 2 wins", "Seat 3 wins", "Seat 4 wins"];
+    static readonly Numbered SeatTitles = new("Seat ");
 
     public static void Build(Scene scene)
     {
@@ -44,7 +45,7 @@ public static class MainScene
         EndParts end = BuildEndReveal(scene, table.Faces, hands.GetRange(1, 3), computers);
         BuildAward(scene, table.Turn);
 
-        WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
+        HandLayout layout = WireSeatOne(playerTurn, seat1, table, pile, notices, controls.Cover);
         motion.log = table.Log;
         motion.hand = seat1.Buttons;
         motion.backs = BySeat(null, computers, static c => c.Actor.handImg[^1]);
@@ -60,8 +61,8 @@ public static class MainScene
         BuildTracker(scene, table);
         table.Table.Add(new GameStatistics { turn = table.Turn, deck = table.Deck });
         BuildSeatOneHelp(scene, table.Turn, playerTurn, seat1.Buttons, controls);
-        BuildKeyboard(scene, seat1.Buttons, table.Turn, playerTurn);
-        BuildHint(scene, table, playerTurn);
+        HandKeys keys = BuildKeyboard(scene, seat1.Buttons, layout, table.Turn, playerTurn);
+        BuildHint(scene, table, playerTurn, keys);
         // Over Hint too, once the game is over, like Play and Pass.
         look.hintDim = scene.Add(Ui.Box(MainNames.HintDim, null, 1099, 550, 172, 48, shown: false).KeepTo(Ui.BottomRight));
         look.hintDim.Add(new Image(null, Rgba.Hex(0x06140D, 0.62f)) { CornerRadius = 14f });
@@ -249,7 +250,7 @@ public static class MainScene
     }
 
     /// <summary>Gives seat 1's actor what it works with, and puts it on the seat after its hand, with the layout of the hand last.</summary>
-    static void WireSeatOne(PlayerTurn playerTurn, SeatOneParts seat1, TableParts table, List<SceneObject> pile, NoticeParts notices, SceneObject cover)
+    static HandLayout WireSeatOne(PlayerTurn playerTurn, SeatOneParts seat1, TableParts table, List<SceneObject> pile, NoticeParts notices, SceneObject cover)
     {
         playerTurn.endPlayerTurn = cover;
         playerTurn.turn = table.Turn;
@@ -268,7 +269,7 @@ public static class MainScene
         playerTurn.fourofakindUI = notices.FourOfAKind;
         playerTurn.straightflushUI = notices.StraightFlush;
         seat1.Seat.Add(playerTurn);
-        seat1.Seat.Add(new HandLayout { buttons = seat1.Buttons, centre = HandLeft + 13 * CardWidth / 2f, spacing = CardWidth, bottom = HandBottom });
+        return seat1.Seat.Add(new HandLayout { buttons = seat1.Buttons, centre = HandLeft + 13 * CardWidth / 2f, spacing = CardWidth, bottom = HandBottom });
     }
 
     /// <summary>A computer seat (2 left, 3 top, 4 right): its area, markers, face-down cards, hand and actor.</summary>
@@ -283,7 +284,7 @@ public static class MainScene
         SceneObject glow = Glow(MainNames.TurnGlow(seat), area, -8, -8, w + 16, h + 16);
         Ui.Fill(MainNames.SeatPanel(seat), area).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
         SceneObject title = top ? Ui.Box(MainNames.SeatName(seat), area, 0, 4, w, 26) : Ui.Box(MainNames.SeatName(seat), area, 12, 4, w - 56, 26);
-        title.Text(Ui.Name("Seat ", seat), 20, Ui.Cream, top ? TextAlign.Center : TextAlign.Left, bold: true);
+        title.Text(SeatTitles[seat], 20, Ui.Cream, top ? TextAlign.Center : TextAlign.Left, bold: true);
         // The TOP tag sits clear of the face-down cards: beside the name on the top seat, under the side seats.
         SceneObject topTag = top ? TopMarker(MainNames.TopTag(seat), area, w - 62f, 6f) : TopMarker(MainNames.TopTag(seat), area, w / 2f - 25f, h + 10f);
         SceneObject count = Ui.Box(MainNames.SeatCount(seat), area, top ? 8f : w - 42f, 5f, 32, 24);
@@ -451,23 +452,23 @@ public static class MainScene
     }
 
     /// <summary>The Hint control above Play (H), and the glow that flashes round Pass when the hint is to pass.</summary>
-    static void BuildHint(Scene scene, TableParts table, PlayerTurn playerTurn)
+    static void BuildHint(Scene scene, TableParts table, PlayerTurn playerTurn, HandKeys keys)
     {
-        var hint = new Hint { turn = table.Turn, playerTurn = playerTurn, deck = table.Deck, keys = scene.Get<HandKeys>()!, statistics = table.Table.Require<GameStatistics>() };
+        var hint = new Hint { turn = table.Turn, playerTurn = playerTurn, deck = table.Deck, keys = keys, statistics = table.Table.Require<GameStatistics>() };
         SceneObject button = scene.Add(Ui.PushButton(MainNames.Hint, null, 1105, 554, 160, 40, "Hint", Rgba.Hex(0xBFE3F5), Ui.Ink, hint.Give, 22).KeepTo(Ui.BottomRight));
         button.Require<Button>().Shortcuts = [Keys.H];
         SceneObject flash = scene.Add(Ui.Box(MainNames.PassFlash, null, 1105 - 6, 660 - 6, 160 + 12, 44 + 12, shown: false).KeepTo(Ui.BottomRight));
-        flash.Add(new Image(Sprite.Named("ui/glow"), Ui.Gold) { CornerRadius = 22f });
+        flash.Add(new Image(Ui.Glow, Ui.Gold) { CornerRadius = 22f });
         hint.button = button.Require<Button>();
         hint.passFlash = flash;
         button.Add(hint);
     }
 
     /// <summary>Seat 1's cards by keyboard: the focus that moves over them and the keys that raise them.</summary>
-    static void BuildKeyboard(Scene scene, List<SceneObject> cardButtons, Turn turn, PlayerTurn playerTurn)
+    static HandKeys BuildKeyboard(Scene scene, List<SceneObject> cardButtons, HandLayout layout, Turn turn, PlayerTurn playerTurn)
     {
         SceneObject focus = scene.Add(Ui.FocusRing(MainNames.CardFocus));
-        scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = scene.Get<HandLayout>()!, turn = turn, playerTurn = playerTurn });
+        return scene.Create(MainNames.HandKeys).Add(new HandKeys { cardButtons = cardButtons, focus = focus, layout = layout, turn = turn, playerTurn = playerTurn });
     }
 
     /// <summary>The keys of the table's controls; each presses its control as a pointer would.</summary>
@@ -516,14 +517,14 @@ public static class MainScene
         string[] numbers = ["3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K", "A", "2"];
         const float left = 30f, column = 23f, top = 6f, row = 19f;
         for (int s = 0; s < 4; s++)
-            tracker.suits.Add(Ui.Box(Ui.Name(MainNames.TrackerPanel + "Suit", s + 1), panel, 6, top + s * row, 22, row).Text(suits[s], 16, Ui.Cream, bold: true));
+            tracker.suits.Add(Ui.Box(MainNames.TrackerPanel + "Suit" + (s + 1), panel, 6, top + s * row, 22, row).Text(suits[s], 16, Ui.Cream, bold: true));
         for (int v = 0; v < 52; v++)
             tracker.cells.Add(Ui.Box(MainNames.TrackerCard(v), panel, left + (v / 4) * column, top + (v % 4) * row, column, row).Text(numbers[v / 4], 15, Ui.Cream, bold: true));
         string[] names = ["You", "Seat 2", "Seat 3", "Seat 4"];
         for (int s = 0; s < 4; s++)
         {
             float x = 8f + s * 82f;
-            Ui.Box(Ui.Name(MainNames.TrackerPanel + "Name", s + 1), panel, x, 88, 52, 26).Text(names[s], 14, Rgba.Hex(0xCFE8D6), TextAlign.Left);
+            Ui.Box(MainNames.TrackerPanel + "Name" + (s + 1), panel, x, 88, 52, 26).Text(names[s], 14, Rgba.Hex(0xCFE8D6), TextAlign.Left);
             tracker.counts.Add(Ui.Box(MainNames.TrackerCount(s + 1), panel, x + 50, 88, 26, 26).Text("13", 15, Ui.Gold, TextAlign.Left, bold: true));
         }
     }
@@ -556,7 +557,7 @@ public static class MainScene
         Ui.PushButton(MainNames.LogEarlier, panel, 20, footer, 44, 36, "‹", Rgba.Hex(0xE9E4D8), Ui.Ink, () => logPanel.Turn(-1), 26);
         Ui.PushButton(MainNames.LogLater, panel, w - 64, footer, 44, 36, "›", Rgba.Hex(0xE9E4D8), Ui.Ink, () => logPanel.Turn(1), 26);
         var close = new SceneObject(MainNames.LogPanel + "Close", panel) { Anchor = Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(-22, 24), Size = new Vector2(30, 30) };
-        close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
+        close.Add(new Image(Ui.CloseIcon, Ui.Cream));
         close.Add(new Button(logPanel.Toggle));
     }
 
@@ -612,7 +613,7 @@ public static class MainScene
     static SceneObject Glow(string name, SceneObject parent, float x, float y, float w, float h)
     {
         SceneObject glow = Ui.Box(name, parent, x, y, w, h, shown: false);
-        glow.Add(new Image(Sprite.Named("ui/glow"), Ui.Gold) { CornerRadius = 20f });
+        glow.Add(new Image(Ui.Glow, Ui.Gold) { CornerRadius = 20f });
         return glow;
     }
 
@@ -620,7 +621,7 @@ public static class MainScene
     {
         SceneObject marker = Ui.Box(name, parent, x, y, 50, 22, shown: false);
         marker.Panel(Ui.Gold, 11f);
-        Ui.Fill(Ui.Name(name, "Text"), marker).Text("TOP", 15, Ui.Ink, bold: true);
+        Ui.Fill(name + "Text", marker).Text("TOP", 15, Ui.Ink, bold: true);
         return marker;
     }
 
@@ -683,7 +684,7 @@ public static class MainScene
         bool closeLeft = pivot == Ui.TopRight;
         // It keeps to a strip of its own, below the tab's edge and clear of the cards.
         var close = new SceneObject(MainNames.RevealClose(seat), panel) { Anchor = closeLeft ? Ui.TopLeft : Ui.TopRight, Pivot = Ui.Middle, Position = new Vector2(closeLeft ? RevealCloseColumn / 2f : -RevealCloseColumn / 2f, 21), Size = new Vector2(26, 26) };
-        close.Add(new Image(Sprite.Named("ui/close"), Ui.Cream));
+        close.Add(new Image(Ui.CloseIcon, Ui.Cream));
         close.Add(new Button(() => end.CloseHand(panel)));
         panel.Add(new EndRect { img = slots, minWidth = RevealTabWidth, closeColumn = RevealCloseColumn, closeLeft = closeLeft });
         panel.Add(new RevealInPlace { covers = [.. owner.Actor.handImg, owner.Actor.loadingUI] });
@@ -692,7 +693,7 @@ public static class MainScene
         var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(RevealTabWidth, 28) };
         // Opaque, since it lies over the seat's own name.
         tab.Panel(Rgba.Hex(0x0B1F16), 10f);
-        Ui.Fill(Ui.Name("Reveal", seat, "TitleText"), tab).Text(Ui.Name("Seat ", seat), 20, Ui.Cream, bold: true);
+        Ui.Fill(MainNames.RevealTitle(seat) + "Text", tab).Text(SeatTitles[seat], 20, Ui.Cream, bold: true);
         return (panel, slots);
     }
 }

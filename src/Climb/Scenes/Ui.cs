@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Climb.Engine;
 
@@ -16,25 +15,15 @@ static class Ui
     public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
-    // The table is built anew for every game a simulation plays, so its names are made once per
-    // process and shared by every build, on any thread.
-    static readonly ConcurrentDictionary<(string Prefix, int Number, string Suffix), string> numbered = new();
-    static readonly ConcurrentDictionary<(string Name, string Suffix), string> suffixed = new();
-
-    /// <summary>prefix + number + suffix ("Seat" 3 "Name" is "Seat3Name"), made on first use.</summary>
-    public static string Name(string prefix, int number, string suffix = "") =>
-        numbered.GetOrAdd((prefix, number, suffix), static k => k.Prefix + k.Number + k.Suffix);
-
-    /// <summary>name + suffix, made on first use.</summary>
-    public static string Name(string name, string suffix) =>
-        suffixed.GetOrAdd((name, suffix), static k => k.Name + k.Suffix);
-
     /// <summary>Keeps a root object to that point of the window (see <see cref="SceneObject.WindowAnchor"/>).</summary>
     public static SceneObject KeepTo(this SceneObject o, Vector2 windowPoint)
     {
         o.WindowAnchor = windowPoint;
         return o;
     }
+
+    // Looked up once: a simulation builds the table for every game.
+    public static readonly Sprite Glow = Sprite.Named("ui/glow"), CloseIcon = Sprite.Named("ui/close"), ButtonFace = Sprite.Named("ui/button");
 
     public static readonly Rgba Gold = Rgba.Hex(0xF2C14E);
     public static readonly Rgba Ink = Rgba.Hex(0x10241A);
@@ -61,7 +50,7 @@ static class Ui
     /// </summary>
     public static SceneObject WindowShade(SceneObject panel, Rgba colour)
     {
-        SceneObject shade = Box(Name(panel.Name, "Shade"), panel, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height);
+        SceneObject shade = Box(panel.Name + "Shade", panel, -Canvas.Width, -Canvas.Height, 3 * Canvas.Width, 3 * Canvas.Height);
         shade.Add(new Image(null, colour) { CatchesPresses = true });
         return shade;
     }
@@ -98,9 +87,9 @@ static class Ui
     public static SceneObject PushButton(string name, SceneObject? parent, float x, float y, float w, float h, string caption, Rgba face, Rgba ink, Action onPress, float textSize = 24f)
     {
         SceneObject o = Box(name, parent, x, y, w, h);
-        o.Panel(face, h / 2.6f, Sprite.Named("ui/button"));
+        o.Panel(face, h / 2.6f, ButtonFace);
         o.Add(new Button(onPress));
-        SceneObject label = Fill(Name(name, "Label"), o);
+        SceneObject label = Fill(name + "Label", o);
         label.Text(caption, textSize, ink, bold: true);
         return o;
     }
@@ -127,9 +116,9 @@ static class Ui
     {
         SceneObject o = Box(name, parent, x, y, w, h, shown: false);
         if (backing is { } b) o.Panel(b, h / 2f);
-        SceneObject shadowObject = Box(Name(name, "Shadow"), o, 2f, 3f, w, h);
+        SceneObject shadowObject = Box(name + "Shadow", o, 2f, 3f, w, h);
         Label shadow = shadowObject.Text(text, size, Rgba.Hex(0x000000, 0.55f), bold: true);
-        SceneObject textObject = Box(Name(name, "Text"), o, 0f, 0f, w, h);
+        SceneObject textObject = Box(name + "Text", o, 0f, 0f, w, h);
         Label label = textObject.Text(text, size, color, bold: true);
         return (o, label, shadow);
     }
