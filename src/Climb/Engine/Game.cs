@@ -464,7 +464,7 @@ public sealed class Game
 
     void DrawScene(Scene scene, IDrawSink sink)
     {
-        var roots = scene.Roots;
+        var roots = scene.RootList;
         for (int i = 0; i < roots.Count; i++) DrawObject(roots[i], Canvas.Rect, roots[i].RootOrigin(viewport), 1f, sink);
     }
 
@@ -472,7 +472,7 @@ public sealed class Game
     {
         if (!obj.Shown) return;
         RectF rect = obj.WorldRect(parentRect, parentPivot, parentScale, out Vector2 pivot, out float scale);
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -481,7 +481,7 @@ public sealed class Game
                 case Label label when label.Enabled: sink.DrawLabel(rect, label); break;
             }
         }
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
     }
 

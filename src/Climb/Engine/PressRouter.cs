@@ -13,7 +13,7 @@ static class PressRouter
 
     static SceneObject? HitScene(Scene scene, in RectF viewport, Vector2 point)
     {
-        var roots = scene.Roots;
+        var roots = scene.RootList;
         for (int i = roots.Count - 1; i >= 0; i--)
             if (HitObject(roots[i], Canvas.Rect, roots[i].RootOrigin(viewport), 1f, point) is { } hit) return hit;
         return null;
@@ -23,7 +23,7 @@ static class PressRouter
     {
         if (!obj.Shown) return null;
         RectF rect = obj.WorldRect(parentRect, parentPivot, parentScale, out Vector2 pivot, out float scale);
-        var children = obj.Children;
+        var children = obj.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)
             if (HitObject(children[i], rect, pivot, scale, point) is { } hit) return hit;
         return rect.Contains(point) && CatchesPresses(obj) ? obj : null;
@@ -31,7 +31,7 @@ static class PressRouter
 
     static bool CatchesPresses(SceneObject obj)
     {
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])

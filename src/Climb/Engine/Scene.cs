@@ -33,6 +33,7 @@ public sealed class Scene
     public object? Argument { get; init; }
     public Game Game { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
+    internal List<SceneObject> RootList => roots;
 
     /// <summary>True while the scene is the active one (or is the store of kept objects).</summary>
     public bool IsActive { get; internal set; }

@@ -34,6 +34,10 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
 
+    // The lists themselves, for walks that run at every press or draw: no interface calls.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
+
     /// <summary>The scene this object lives in, once attached.</summary>
     public Scene? Scene { get; private set; }
 

@@ -425,9 +425,9 @@ public static class Simulation
             {
                 ulong mask = 0;
                 int previous = -1;
-                for (int i = 0; i < hand.Count; i++)
+                foreach (Card card in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(hand))
                 {
-                    int v = hand[i].value;
+                    int v = card.value;
                     if (v <= previous) clean = false;
                     previous = v;
                     mask |= 1UL << v;

@@ -28,6 +28,10 @@ public sealed class CardHand : Component
     public readonly List<Card> distinctSingles = new(13);
     public readonly List<Card> distinctPairs = new(13);
     HandCandidates analysis;
+    // The lists hold exactly one analysis of this hand (none since the last clear is `clear`), so
+    // a reset at a change of turn leaves the hands that did not change as they are.
+    ulong analysedFrom;
+    bool analysed, clear = true;
 
     // The deal binds `cards` at the table's first frame; the first analysis waits until after it.
     protected internal override void OnEnable() => Invoke(nameof(CheckAvailable), 0.1f);
@@ -37,6 +41,7 @@ public sealed class CardHand : Component
     /// <summary>Analyses the hand afresh; the turn controller calls it at every change of turn.</summary>
     public void ResetHand()
     {
+        if (analysed && CardMask.Of(cards) == analysedFrom) return;
         ClearCandidates();
         CheckAvailable();
     }
@@ -44,6 +49,8 @@ public sealed class CardHand : Component
     void ClearCandidates()
     {
         analysis = default;
+        analysed = false;
+        clear = true;
         pairs.Clear();
         singles.Clear();
         triple.Clear();
@@ -74,7 +81,10 @@ public sealed class CardHand : Component
     // Appends only: the candidate lists are expected to be empty when it starts.
     void CheckAvailable()
     {
-        analysis = HandCandidates.Of(CardMask.Of(cards));
+        analysedFrom = CardMask.Of(cards);
+        analysed = clear;
+        clear = false;
+        analysis = HandCandidates.Of(analysedFrom);
         Append(pairs, analysis.pairs);
         Append(singles, analysis.singles);
         Append(triple, analysis.triple);

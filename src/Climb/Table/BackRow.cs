@@ -13,6 +13,9 @@ public sealed class BackRow : Component
 
     protected internal override bool IsSettled => ShownCount() == laidOut;
 
+    // It moves face-down pictures; only the pile's flight reads where one sits, and that is looks too.
+    protected internal override bool OnlyChangesLooks => true;
+
     int ShownCount()
     {
         int shown = 0;

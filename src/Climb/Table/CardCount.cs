@@ -15,6 +15,9 @@ public sealed class CardCount : Component
 
     protected internal override bool IsSettled => Hand.Count == shown;
 
+    // It only writes the number; nothing acts on it.
+    protected internal override bool OnlyChangesLooks => true;
+
     List<Card> Hand => seat switch { 1 => deck.p1, 2 => deck.p2, 3 => deck.p3, _ => deck.p4 };
 
     protected internal override void OnFrame()
