@@ -24,7 +24,9 @@ public static class PlayEnumerator
     /// <summary>
     /// Writes every play of <paramref name="hand"/> that <see cref="PlayRules.Accepts"/> accepts on
     /// <paramref name="table"/> into <paramref name="plays"/> and returns how many. A span of
-    /// <see cref="MostPlays"/> always suffices.
+    /// <see cref="MostPlays"/> always suffices for a hand of thirteen. A larger set of cards (all a
+    /// table laid since a seat last looked, say) may hold more: then only the first plays that fit
+    /// are written, and the count returned is all of them, so the caller can ask again with room.
     /// </summary>
     public static int Fill(ulong hand, in TableState table, Span<Play> plays)
     {
@@ -99,7 +101,8 @@ public static class PlayEnumerator
         public void Add(ulong cards, PlayKind kind, int toBeat)
         {
             if (opening && (cards & 1) == 0) return;
-            plays[Count++] = new Play(cards, kind, toBeat);
+            if (Count < plays.Length) plays[Count] = new Play(cards, kind, toBeat);
+            Count++;
         }
     }
 

@@ -195,6 +195,8 @@ internal sealed class TableMemory
     {
         Play[] scratch = PlayEnumerator.Scratch;
         int n = PlayEnumerator.Fill(fresh, table, scratch);
+        // A memory asked seldom (a hint) can be many plays behind: more cards, more ways to split them.
+        if (n > scratch.Length) n = PlayEnumerator.Fill(fresh, table, scratch = new Play[n]);
         int best = -1;
         for (int i = 0; i < n; i++)
             if (scratch[i].Count == laid && (best < 0 || scratch[i].ToBeat < scratch[best].ToBeat)) best = i;

@@ -134,6 +134,23 @@ public class PlayEnumeratorTests
         }
     }
 
+    [Fact]
+    public void A_set_of_cards_with_more_plays_than_room_counts_them_all_and_writes_what_fits()
+    {
+        // Nine numbers in all four suits: thousands of straights, far more than thirteen cards hold.
+        ulong cards = 0;
+        for (int card = 0; card < 36; card++) cards = CardMask.Add(cards, card);
+        var table = new TableState(2, 3, PlayKind.Anything, 0);
+        var room = new Play[PlayEnumerator.MostPlays];
+
+        int count = PlayEnumerator.Fill(cards, table, room);
+
+        Assert.True(count > room.Length, $"{count} plays");
+        var all = new Play[count];
+        Assert.Equal(count, PlayEnumerator.Fill(cards, table, all));
+        Assert.Equal(all[..room.Length], room);
+    }
+
     static ulong RandomHand(Random random, int size, ulong from = CardMask.All)
     {
         ulong hand = 0;

@@ -179,4 +179,24 @@ public class HardStrategyTests
 
         Assert.Equal(CardMask.Parse(expected), play.Cards);
     }
+    [Fact]
+    public void A_seat_asked_again_only_after_many_plays_reads_the_table_without_failing()
+    {
+        // A hint is asked seldom: seat 1 first looks when seat 4 has opened with a straight, then
+        // only once the other three have laid nearly all their cards, nine numbers in every suit
+        // between them: far more straights among those cards than any hand of thirteen holds.
+        ulong hand = 0;
+        for (int card = 36; card < 49; card++) hand = CardMask.Add(hand, card);
+        ulong opening = CardMask.Parse("3D 4C 5D 6D 7D");
+        var hard = new HardStrategy(50);
+        hard.Decide(new SeatView(1, hand, opening, [13, 13, 13, 8], new TableState(1, 4, PlayKind.Straight, Card("7D")), 0, new Random(1)));
+        ulong played = CardMask.All & ~hand & ~CardMask.Parse("2C 2H 2S");
+        var later = new SeatView(1, hand, played, [13, 1, 1, 1], new TableState(1, 4, PlayKind.Straight, Card("AS")), 2, new Random(1));
+
+        Play play = hard.Decide(later);
+
+        Assert.True((play.Cards & ~hand) == 0, $"{play} is not in the hand");
+    }
+
+    static int Card(string name) => CardMask.Lowest(CardMask.Parse(name));
 }
