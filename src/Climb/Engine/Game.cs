@@ -494,10 +494,9 @@ public sealed class Game
             if (!scene.FirstFramesOnlyChangeLooks()) return Still.Busy;
             still = Still.LooksMove;
         }
-        var list = scene.updating;
-        for (int i = 0; i < list.Count; i++)
+        // A look asks every component at every step of a simulation; it changes none of them.
+        foreach (Component c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scene.updating))
         {
-            Component c = list[i];
             if (!c.IsLive || !c.Started || (c.FramesOnRequest && !c.framesWanted) || c.IsSettled) continue;
             if (!c.OnlyChangesLooks) return Still.Busy;
             moving.Add(c);
