@@ -58,6 +58,7 @@ sealed class DesktopWindow : IDisposable
         if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
         (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
         Raylib.InitWindow(width, height, "Climb");
+        DisplayCheck.Release();
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         StartupReport.Mark("window");
         (HeldPrefs prefs, audio, Game game, records) = setUp.GetAwaiter().GetResult();

@@ -16,11 +16,23 @@ static partial class DisplayCheck
         {
             IntPtr display = OpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return false;
-            CloseDisplay(display);
+            // Held until the window has its own connection: an X server left with no client resets
+            // itself (Xvfb does by default), and the window would wait for that.
+            held = display;
             return true;
         }
         // Without Xlib there is no telling; let raylib try.
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
+    }
+
+    static IntPtr held;
+
+    /// <summary>Lets go of the connection the check opened; call once the window is open.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        CloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
