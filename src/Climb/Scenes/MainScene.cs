@@ -543,7 +543,8 @@ public static class MainScene
     }
 
     const int LogRows = 18, LogColumns = 2;
-    const float LogWidth = 470f, LogLineHeight = 22f;
+    // Wide enough for the longest line, a five-card play of tens beside a two-digit number.
+    const float LogWidth = 640f, LogLineHeight = 22f;
 
     static void FillLog(SceneObject panel, LogPanel logPanel)
     {
