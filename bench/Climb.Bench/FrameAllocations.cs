@@ -79,11 +79,15 @@ static class FrameAllocations
             while (!turn.end)
             {
                 bool round = log.Count < 4;
+                int collections = GC.CollectionCount(0);
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 host.Game.Draw(sink);
                 long used = GC.GetAllocatedBytesForCurrentThread() - start;
                 if (!measured) continue;
+                // Where a play frame allocated, for whoever has to find out why.
+                if (used > 0 && !turn.end && !round)
+                    Console.WriteLine($"  game {g}, frame {host.Game.Time.Frame}, move {log.Count + 1}, seat {turn.turn} to move: {used} bytes, {GC.CollectionCount(0) - collections} collections meanwhile");
                 (turn.end ? end : round ? firstRound : play).Add(used);
             }
             if (measured) allThreads += GC.GetTotalAllocatedBytes(precise: true) - threadsBefore;
