@@ -1,3 +1,4 @@
+using Climb.Desktop;
 using Raylib_cs;
 
 // An empty Raylib-cs window, opened as the game opens its own: the yardstick of start-up. It shows
@@ -19,23 +20,3 @@ Raylib.CloseWindow();
 StartupReport.Exit();
 return 0;
 
-// The same lines as the game's own report, kept until exit as the game keeps them.
-static class StartupReport
-{
-    static readonly bool On = Environment.GetEnvironmentVariable("CLIMB_REPORT_STARTUP") == "1";
-    static readonly (string Step, long At)[] marks = new (string, long)[4];
-    static int count;
-
-    public static void Mark(string step)
-    {
-        if (On && count < marks.Length) marks[count++] = (step, (DateTime.UtcNow - DateTime.UnixEpoch).Ticks / 10);
-    }
-
-    public static void Exit()
-    {
-        if (!On) return;
-        for (int i = 0; i < count; i++) Console.Error.WriteLine($"startup: {marks[i].Step} at {marks[i].At}");
-        foreach (string line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) Console.Error.WriteLine($"startup: peak memory {line[6..].Trim().Split(' ')[0]}");
-    }
-}

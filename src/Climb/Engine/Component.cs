@@ -96,6 +96,12 @@ public abstract class Component
     internal bool FramesOnRequest { get; private protected init; }
     internal bool framesWanted, inUpdating;
 
+    /// <summary>Whether its every-frame work is on: always, or while requested.</summary>
+    internal bool WantsFrames => !FramesOnRequest || framesWanted;
+
+    /// <summary>Whether the frame calls it now: live, started, and its every-frame work on.</summary>
+    internal bool TakesFrames => IsLive && Started && WantsFrames;
+
     /// <summary>Starts or stops the every-frame calls of a component that takes them on request.</summary>
     internal void WantFrames(bool on)
     {

@@ -197,7 +197,7 @@ public sealed class Game
         // A look taken this frame found every component settled, or all but a few that only change
         // looks, and nothing has moved since: the every-frame calls of the others would change
         // nothing, so they are left out.
-        bool looked = idleLookFrame == Time.Frame && idleLookVersion == Version && pressQueue.Count == 0 && keyQueue.Count == 0;
+        bool looked = LookHolds;
         bool settled = looked && idleLook == Still.Settled;
         bool narrow = looked && idleLook == Still.LooksMove && !FirstFramesDue;
         Time.Frame++;
@@ -261,7 +261,7 @@ public sealed class Game
         for (int i = 0; i < moving.Count; i++)
         {
             Component c = moving[i];
-            if (!c.IsLive || !c.Started || (c.FramesOnRequest && !c.framesWanted) || c.IsSettled) continue;
+            if (!c.TakesFrames || c.IsSettled) continue;
             if (!c.OnlyChangesLooks) return Stillness();
             moving[kept++] = c;
         }
@@ -277,7 +277,7 @@ public sealed class Game
         for (int i = 0; i < moving.Count; i++)
         {
             Component c = moving[i];
-            if (c.IsLive && c.Started && !(c.FramesOnRequest && !c.framesWanted)) c.OnFrame();
+            if (c.TakesFrames) c.OnFrame();
         }
     }
 
@@ -287,6 +287,18 @@ public sealed class Game
     Still idleLook;
     long idleLookFrame = -1, idleLookVersion;
 
+    // The last look still tells what the next frame would do: taken this frame, nothing drawn has
+    // changed since, and no input waits.
+    bool LookHolds => idleLookFrame == Time.Frame && idleLookVersion == Version && pressQueue.Count == 0 && keyQueue.Count == 0;
+
+    Still Remember(Still still)
+    {
+        idleLook = still;
+        idleLookFrame = Time.Frame;
+        idleLookVersion = Version;
+        return still;
+    }
+
     /// <summary>
     /// How many frames of <paramref name="realSeconds"/> can pass with nothing run but what only
     /// changes looks (see <see cref="SkipIdleFrames"/>), at most <paramref name="max"/>: every frame
@@ -294,10 +306,7 @@ public sealed class Game
     /// </summary>
     public int IdleFrames(float realSeconds, int max)
     {
-        idleLook = Stillness();
-        idleLookFrame = Time.Frame;
-        idleLookVersion = Version;
-        if (idleLook == Still.Busy) return 0;
+        if (Remember(Stillness()) == Still.Busy) return 0;
         float delta = realSeconds * Time.Scale;
         double due = Scheduler.NextDue;
         if (delta <= 0f || double.IsPositiveInfinity(due)) return max;
@@ -322,7 +331,7 @@ public sealed class Game
     public void SkipIdleFrames(int frames, float realSeconds)
     {
         if (frames <= 0) return;
-        Still still = idleLookFrame == Time.Frame && idleLookVersion == Version && pressQueue.Count == 0 && keyQueue.Count == 0 ? idleLook : Stillness();
+        Still still = LookHolds ? idleLook : Stillness();
         if (still == Still.Busy) throw new InvalidOperationException("Frames can be skipped only while nothing but looks would change.");
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.Scale;
@@ -346,10 +355,8 @@ public sealed class Game
             still = Stillness();
         }
         // Settled does not depend on the clock, so the look holds for the frame that follows.
-        if (still == Still.Busy) { idleLookFrame = -1; return; }
-        idleLook = still;
-        idleLookFrame = Time.Frame;
-        idleLookVersion = Version;
+        if (still == Still.Busy) idleLookFrame = -1;
+        else Remember(still);
     }
 
     /// <summary>
@@ -362,9 +369,7 @@ public sealed class Game
     /// <returns>How many frames passed.</returns>
     public int PassQuietFrames(float realSeconds, int max)
     {
-        bool settled = idleLook == Still.Settled && idleLookFrame == Time.Frame && idleLookVersion == Version
-            && pressQueue.Count == 0 && keyQueue.Count == 0;
-        if (!settled) return 0;
+        if (!LookHolds || idleLook != Still.Settled) return 0;
         float delta = realSeconds * Time.Scale;
         int passed = 0;
         while (passed < max)
@@ -497,7 +502,7 @@ public sealed class Game
         // A look asks every component at every step of a simulation; it changes none of them.
         foreach (Component c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scene.updating))
         {
-            if (!c.IsLive || !c.Started || (c.FramesOnRequest && !c.framesWanted) || c.IsSettled) continue;
+            if (!c.TakesFrames || c.IsSettled) continue;
             if (!c.OnlyChangesLooks) return Still.Busy;
             moving.Add(c);
             still = Still.LooksMove;
@@ -512,7 +517,7 @@ public sealed class Game
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
-            if (c.FramesOnRequest && !c.framesWanted)
+            if (!c.WantsFrames)
             {
                 // Left here when its work ended; dropped now, between calls, so no one is skipped.
                 c.inUpdating = false;

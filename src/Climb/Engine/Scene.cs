@@ -82,7 +82,7 @@ public sealed class Scene
         component.Registration = registrations++;
         components.Add(component);
         if (!component.Started) Wake(component);
-        if (component.HasFrameWork && (!component.FramesOnRequest || component.framesWanted))
+        if (component.HasFrameWork && component.WantsFrames)
         {
             component.inUpdating = true;
             updating.Add(component);
@@ -210,7 +210,7 @@ public sealed class Scene
             Component c = waking[i];
             if (c.Started || !c.IsLive) continue;
             if (c.HasFirstFrameWork) return false;
-            if (c.HasFrameWork && !(c.FramesOnRequest && !c.framesWanted) && !c.OnlyChangesLooks) return false;
+            if (c.HasFrameWork && c.WantsFrames && !c.OnlyChangesLooks) return false;
         }
         return true;
     }

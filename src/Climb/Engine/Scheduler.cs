@@ -29,17 +29,20 @@ public sealed class Scheduler
 
         public ref Key First => ref Keys[Head];
 
+        /// <summary>The key <paramref name="i"/> places behind the first.</summary>
+        public ref Key At(int i) => ref Keys[(Head + i) & (Keys.Length - 1)];
+
         public bool TryAdd(in Key key)
         {
-            if (Count > 0 && !Keys[(Head + Count - 1) & (Keys.Length - 1)].Before(key)) return false;
+            if (Count > 0 && !At(Count - 1).Before(key)) return false;
             if (Count == Keys.Length)
             {
                 var grown = new Key[Keys.Length * 2];
-                for (int i = 0; i < Count; i++) grown[i] = Keys[(Head + i) & (Keys.Length - 1)];
+                for (int i = 0; i < Count; i++) grown[i] = At(i);
                 Keys = grown;
                 Head = 0;
             }
-            Keys[(Head + Count++) & (Keys.Length - 1)] = key;
+            At(Count++) = key;
             return true;
         }
 
@@ -103,7 +106,7 @@ public sealed class Scheduler
             if (Is(heap[i].Slot, target, operation)) return true;
         foreach (Lane lane in lanes)
             for (int i = 0; i < lane.Count; i++)
-                if (Is(lane.Keys[(lane.Head + i) & (lane.Keys.Length - 1)].Slot, target, operation)) return true;
+                if (Is(lane.At(i).Slot, target, operation)) return true;
         return false;
     }
 
@@ -153,7 +156,7 @@ public sealed class Scheduler
         foreach (Lane lane in lanes)
             for (int i = 0; i < lane.Count; i++)
             {
-                Key key = lane.Keys[(lane.Head + i) & (lane.Keys.Length - 1)];
+                Key key = lane.At(i);
                 if (key.Due > until) break;
                 if (!Quiet(key.Slot, ref any)) return false;
             }
@@ -227,12 +230,12 @@ public sealed class Scheduler
     {
         foreach (Lane lane in lanes)
         {
-            int mask = lane.Keys.Length - 1, kept = 0;
+            int kept = 0;
             for (int i = 0; i < lane.Count; i++)
             {
-                Key key = lane.Keys[(lane.Head + i) & mask];
+                Key key = lane.At(i);
                 if (gone(targets[key.Slot]!)) FreeSlot(key.Slot);
-                else lane.Keys[(lane.Head + kept++) & mask] = key;
+                else lane.At(kept++) = key;
             }
             lane.Count = kept;
         }
