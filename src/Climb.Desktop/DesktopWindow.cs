@@ -191,9 +191,10 @@ sealed class DesktopWindow : IDisposable
             // The rest of the faces, a few a frame once the first is up, so a later frame never waits for them.
             if (firstFrameReported && !atlas.Complete) atlas.PaintSome(FacesPerFrame);
         }
+        // The window's place first, so that closing the game writes the settings once.
+        keeper.Store(platform.IsMinimised);
         // A game still on the table is recorded as left unfinished.
         game.Close();
-        keeper.Store(platform.IsMinimised);
         prefs.File.TryFlush();
         if (screenshotFailed)
         {

@@ -123,11 +123,12 @@ public sealed class JsonFilePrefs : IPreferences
         {
             json.WriteStartObject();
             json.WriteStartObject("ints");
-            foreach (var (key, value) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) json.WriteNumber(key, value);
+            foreach (string key in SortedKeys(ints.Keys)) json.WriteNumber(key, ints[key]);
             json.WriteEndObject();
             json.WriteStartObject("floats");
-            foreach (var (key, value) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            foreach (string key in SortedKeys(floats.Keys))
             {
+                float value = floats[key];
                 // JSON has no NaN or infinity; those are written as their names.
                 if (float.IsFinite(value)) json.WriteNumber(key, value);
                 else json.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
@@ -136,6 +137,16 @@ public sealed class JsonFilePrefs : IPreferences
             json.WriteEndObject();
         }
         return buffer.ToArray();
+    }
+
+    // The keys alone are sorted: a sort of strings comes precompiled with the runtime, one of
+    // key-value pairs is compiled at first use, which is the first save, often at exit.
+    static string[] SortedKeys<T>(Dictionary<string, T>.KeyCollection keys)
+    {
+        var sorted = new string[keys.Count];
+        keys.CopyTo(sorted, 0);
+        Array.Sort(sorted, StringComparer.Ordinal);
+        return sorted;
     }
 
     void Load()

@@ -28,6 +28,29 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void The_file_comes_out_the_same_whatever_order_the_values_were_set_in()
+    {
+        string Written(params (string Key, float Value)[] values)
+        {
+            File.Delete(PrefsFile);
+            var prefs = new JsonFilePrefs(PrefsFile);
+            foreach (var (key, value) in values)
+                if (value == MathF.Floor(value)) prefs.SetInt(key, (int)value);
+                else prefs.SetFloat(key, value);
+            prefs.Flush();
+            return File.ReadAllText(PrefsFile);
+        }
+
+        string one = Written(("level", 3), ("BGMValue", 0.5f), ("exp", 10), ("SFXValue", 0.25f), ("Level", 1));
+        string other = Written(("SFXValue", 0.25f), ("Level", 1), ("exp", 10), ("BGMValue", 0.5f), ("level", 3));
+
+        Assert.Equal(one, other);
+        // Ordinal order: capitals first.
+        Assert.True(one.IndexOf("\"Level\"") < one.IndexOf("\"exp\"") && one.IndexOf("\"exp\"") < one.IndexOf("\"level\""));
+        Assert.True(one.IndexOf("\"BGMValue\"") < one.IndexOf("\"SFXValue\""));
+    }
+
+    [Fact]
     public void Nothing_is_written_until_a_flush_and_nothing_when_nothing_changed()
     {
         var prefs = new JsonFilePrefs(PrefsFile);
