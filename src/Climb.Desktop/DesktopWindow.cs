@@ -164,9 +164,13 @@ sealed class DesktopWindow : IDisposable
                     firstFrameReported = true;
                     StartupReport.Mark("first frame");
                     FontLibrary.DropAhead();
-                    // Sounds and the icon are made off the main thread so the window shows at once.
-                    ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
-                    icon.Start();
+                    // Sounds and the icon are made off the main thread so the window shows at once;
+                    // a run that ends with this frame uses neither, and without a device no sound plays.
+                    if (!lastFrame)
+                    {
+                        if (audio.IsReady) ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
+                        icon.Start();
+                    }
                 }
             }
             else if (options.Frames == null && game.IsSettled && atlas.Complete && !icon.Pending)
