@@ -39,7 +39,16 @@ public sealed class Image : Component
     public float CornerRadius { get => cornerRadius; set { if (cornerRadius != value) { cornerRadius = value; Changed(); } } }
 
     /// <summary>Whether presses on this picture stop here instead of reaching what lies below.</summary>
-    public bool CatchesPresses { get; set; }
+    public bool CatchesPresses
+    {
+        get => catchesPresses;
+        set
+        {
+            catchesPresses = value;
+            if (value) Object?.MarkPressCatcher();
+        }
+    }
+    bool catchesPresses;
 
     void Changed() => Object?.Changed();
 }

@@ -21,7 +21,8 @@ static class PressRouter
 
     static SceneObject? HitObject(SceneObject obj, in RectF parentRect, Vector2 parentPivot, float parentScale, Vector2 point)
     {
-        if (!obj.Shown) return null;
+        // Nothing below catches presses: no need to place it.
+        if (!obj.Shown || !obj.mayCatchPresses) return null;
         RectF rect = obj.WorldRect(parentRect, parentPivot, parentScale, out Vector2 pivot, out float scale);
         var children = obj.ChildList;
         for (int i = children.Count - 1; i >= 0; i--)

@@ -21,6 +21,9 @@ public sealed class SceneObject
     Vector2 position, size, pivot = new(0.5f, 0.5f);
     Vector2? anchor;
     float scale = 1f;
+    // Set once this object or one below it has held something that catches presses; the hit test
+    // skips the rest. Never cleared: a stale mark costs a look, a missing one would lose presses.
+    internal bool mayCatchPresses;
 
     public SceneObject(string name, SceneObject? parent = null)
     {
@@ -102,6 +105,7 @@ public sealed class SceneObject
         if (children == NoChildren) children = new List<SceneObject>(4);
         children.Add(child);
         child.Parent = this;
+        if (child.mayCatchPresses) MarkPressCatcher();
         if (Scene != null) child.Attach(Scene);
         Changed();
         return child;
@@ -113,12 +117,18 @@ public sealed class SceneObject
         component.Object = this;
         if (components == NoComponents) components = new List<Component>(1);
         components.Add(component);
+        if (component is Button or Slider or Image { CatchesPresses: true }) MarkPressCatcher();
         Scene?.Register(component);
         component.RefreshLiveness();
         return component;
     }
 
     public T Add<T>() where T : Component, new() => Add(new T());
+
+    internal void MarkPressCatcher()
+    {
+        for (SceneObject? o = this; o != null && !o.mayCatchPresses; o = o.Parent) o.mayCatchPresses = true;
+    }
 
     /// <summary>The first component of a type on this object, or null.</summary>
     public T? Get<T>() where T : class

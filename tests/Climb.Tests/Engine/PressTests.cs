@@ -128,6 +128,50 @@ public class PressTests
         Assert.Equal(lit, host.Game.Press(centre)?.Object == target);
     }
 
+    // The hit test passes over branches that hold nothing to press, so every way a control can
+    // come into a branch after it was built must still be found.
+    [Theory]
+    [InlineData("a button added to a child already in the scene")]
+    [InlineData("a branch holding a button attached to a shown parent")]
+    [InlineData("a picture that starts catching presses on its object")]
+    [InlineData("a root holding a cover moved under a shown parent")]
+    public void A_press_finds_a_control_however_it_came_into_the_tree(string how)
+    {
+        int pressed = 0;
+        SceneObject? holder = null, root = null;
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject panel = scene.Add(new SceneObject("Panel") { Pivot = Vector2.Zero, Size = new(400, 400) });
+            panel.Add(new Button(() => pressed++));
+            holder = new SceneObject("Holder", panel) { Pivot = Vector2.Zero, Size = new(200, 200) };
+            var leaf = new SceneObject("Leaf", holder) { Pivot = Vector2.Zero, Size = new(100, 100) };
+            switch (how)
+            {
+                case "a button added to a child already in the scene": leaf.Add(new Button(() => pressed += 10)); break;
+                case "a branch holding a button attached to a shown parent":
+                    var branch = new SceneObject("Branch") { Pivot = Vector2.Zero, Size = new(100, 100) };
+                    new SceneObject("Deep", branch) { Pivot = Vector2.Zero, Size = new(100, 100) }.Add(new Button(() => pressed += 10));
+                    holder.AddChild(branch);
+                    break;
+                case "a picture that starts catching presses on its object": leaf.Add(new Image()).CatchesPresses = true; break;
+                case "a root holding a cover moved under a shown parent":
+                    root = scene.Add(new SceneObject("Root") { Pivot = Vector2.Zero, Size = new(10, 10) });
+                    new SceneObject("Cover", root) { Pivot = Vector2.Zero, Size = new(100, 100) }.Add(new Image { CatchesPresses = true });
+                    break;
+            }
+        });
+        game.Step(0.01f);
+        if (root != null)
+        {
+            holder!.AddChild(root);
+            game.Step(0.01f);
+        }
+
+        game.Press(new Vector2(50, 50));
+        // A button below takes the press, a cover swallows it; the panel's own button must not hear it.
+        Assert.Equal(how.Contains("button") ? 10 : 0, pressed);
+    }
+
     [Fact]
     public void Children_are_placed_from_their_parents_anchor_and_pivot()
     {
