@@ -60,9 +60,30 @@ public sealed class PlayableCards : Component
         for (int i = 0; i < cardButtons.Count; i++)
         {
             SceneObject button = cardButtons[i];
-            if (button.Get<PlayerCard>() is not { } pc || button.Children.Count == 0) continue;
-            Image? face = button.Children[0].Get<Image>();
+            if (!FaceOf(i, button, out PlayerCard? pc, out Image? face)) continue;
             if (face != null) face.Color = CardMask.Contains(playable, pc.card.value) ? Rgba.White : Dimmed;
         }
+    }
+
+    // A button's card and face, found once for each button and face object it has.
+    readonly List<(SceneObject Button, SceneObject Face, PlayerCard Card, Image? Image)> faces = new(13);
+
+    bool FaceOf(int i, SceneObject button, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PlayerCard? pc, out Image? face)
+    {
+        pc = null;
+        face = null;
+        List<SceneObject> children = button.ChildList;
+        if (children.Count == 0) return false;
+        if (i < faces.Count && faces[i].Button == button && faces[i].Face == children[0])
+        {
+            (_, _, pc, face) = faces[i];
+            return true;
+        }
+        if (button.Get<PlayerCard>() is not { } card) return false;
+        pc = card;
+        face = children[0].Get<Image>();
+        if (i < faces.Count) faces[i] = (button, children[0], card, face);
+        else if (i == faces.Count) faces.Add((button, children[0], card, face));
+        return true;
     }
 }

@@ -56,7 +56,7 @@ public sealed class PlayerCard : Component
         if (Logic is { } logic)
         {
             logic.noOfCardsSelected = 0;
-            logic.buttons.Remove(Object);
+            if (logic.buttons.Count > 0) logic.buttons.Remove(Object);
         }
         selected = false;
     }
@@ -64,7 +64,7 @@ public sealed class PlayerCard : Component
     // Lowering a card that is down, with nothing selected, changes nothing.
     protected internal override bool CallChangesNothing(string operation) =>
         operation == nameof(DeselectCards)
-        && (turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && !logic.buttons.Contains(Object)))));
+        && (turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && (logic.buttons.Count == 0 || !logic.buttons.Contains(Object))))));
 
     // Looked up once: every card asks once a second.
     PlayerTurn? Logic

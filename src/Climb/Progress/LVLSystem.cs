@@ -141,8 +141,16 @@ public sealed class LVLSystem : Component
     }
 
     // Follows the scene, and on Android the back key.
-    protected internal override bool IsSettled => !Game.Host.IsAndroid && displayUI == (IsMenuActive() && !hide) && canvas.Shown == displayUI
-        && (dim == null || dim.Shown == Covered());
+    protected internal override bool IsSettled
+    {
+        get
+        {
+            Game game = Game;
+            bool menu = IsMenuActive(game);
+            return !game.Host.IsAndroid && displayUI == (menu && !hide) && canvas.Shown == displayUI
+                && (dim == null || dim.Shown == (menu && covered != null && covered()));
+        }
+    }
 
     protected internal override void OnFrame()
     {
@@ -163,5 +171,8 @@ public sealed class LVLSystem : Component
 
     bool Covered() => IsMenuActive() && covered != null && covered();
 
-    bool IsMenuActive() => Game.ActiveScene != null && Game.ActiveScene == Game.GetLoadedScene("Menu");
+    bool IsMenuActive() => IsMenuActive(Game);
+
+    // Asked at every look of a simulation, so the scene's name is read once.
+    static bool IsMenuActive(Game game) => game.ActiveScene is { Name: "Menu" };
 }

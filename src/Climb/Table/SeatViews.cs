@@ -17,7 +17,7 @@ public static class SeatViews
         ulong own = CardMask.Of(hand);
         Span<int> counts = stackalloc int[4];
         ulong held = own;
-        if (turn.Get<CardDeck>() is { } deck)
+        if (turn.FoundDeck is { } deck)
         {
             counts[0] = deck.p1.Count;
             counts[1] = deck.p2.Count;
@@ -33,7 +33,7 @@ public static class SeatViews
         counts[seat - 1] = hand.Count;
 
         int passed = 0;
-        if (turn.Get<GameLog>() is { } log)
+        if (turn.FoundLog is { } log)
             for (int i = log.Count - 1; i >= 0 && log[i].IsPass; i--) passed |= 1 << (log[i].seat - 1);
 
         var table = new TableState(seat, turn.top, (PlayKind)turn.lookingFor, turn.currentHighest.value);

@@ -47,7 +47,13 @@ public sealed class Turn : Component
     /// <summary>Awards made in this game; one at most.</summary>
     public int Awards { get; private set; }
 
-    CardDeck Deck => Get<CardDeck>()!;
+    CardDeck Deck => FoundDeck!;
+
+    // Found once: the turn and every seat's view of the table ask at every move.
+    internal CardDeck? FoundDeck => foundDeck ??= Get<CardDeck>();
+    internal GameLog? FoundLog => foundLog ??= Get<GameLog>();
+    CardDeck? foundDeck;
+    GameLog? foundLog;
 
     protected internal override void OnFirstFrame()
     {
@@ -76,7 +82,7 @@ public sealed class Turn : Component
         if (end) return;
 
         CardDeck deck = Deck;
-        GameLog? log = Get<GameLog>();
+        GameLog? log = FoundLog;
         log?.Moved(turn, turn switch { 1 => deck.p1, 2 => deck.p2, 3 => deck.p3, _ => deck.p4 });
 
         if (deck.p1.Count == 0) winUI[0].Show();
