@@ -44,16 +44,19 @@ public abstract class Component
     internal long Registration { get; set; }
     internal bool wakeQueued;
 
-    OperationCache.Traits? traits;
+    // Set when the component is added to an object, else on first use.
+    internal OperationCache.Traits? traits;
+
+    internal OperationCache.Traits Traits => traits ??= OperationCache.TraitsOf(GetType());
 
     /// <summary>Whether this type has every-frame work; the frame skips components without it.</summary>
-    internal bool HasFrameWork => (traits ??= OperationCache.TraitsOf(GetType())).FrameWork;
+    internal bool HasFrameWork => Traits.FrameWork;
 
     /// <summary>Whether this type does anything on its first frame.</summary>
-    internal bool HasFirstFrameWork => (traits ??= OperationCache.TraitsOf(GetType())).FirstFrameWork;
+    internal bool HasFirstFrameWork => Traits.FirstFrameWork;
 
     /// <summary>Whether this type handles keys; only such components are offered them.</summary>
-    internal bool HasKeyWork => (traits ??= OperationCache.TraitsOf(GetType())).KeyWork;
+    internal bool HasKeyWork => Traits.KeyWork;
 
     protected internal virtual void OnFirstFrame() { }
     protected internal virtual void OnEnable() { }

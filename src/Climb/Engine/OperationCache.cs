@@ -6,31 +6,80 @@ using System.Runtime.CompilerServices;
 namespace Climb.Engine;
 
 /// <summary>
-/// Resolves an operation named by a string to a call, once per component type and name, so
-/// scheduling a call by name costs a dictionary look-up and calling it allocates nothing.
+/// What the engine needs to know of a component type, found once per type: which per-frame calls
+/// it overrides, and its operations named by a string resolved to calls, so scheduling a call by
+/// name costs a short scan and calling it allocates nothing.
 /// </summary>
 static class OperationCache
 {
     const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    static readonly ConcurrentDictionary<(Type, string), Action<Component>> Cache = new();
     static readonly ConcurrentDictionary<Type, Traits> TraitsByType = new();
 
-    /// <summary>Which of the engine's per-frame calls a component type overrides.</summary>
-    public sealed record Traits(bool FrameWork, bool KeyWork, bool FirstFrameWork);
+    /// <summary>One component type's overrides and operations.</summary>
+    public sealed class Traits
+    {
+        [DynamicallyAccessedMembers(Methods)] readonly Type type;
+        // A type schedules only a few operations, nearly always by a literal name: a short array
+        // compared by reference, read without a lock and replaced whole when one is added.
+        (string Name, Action<Component> Call)[] calls = [];
+
+        internal Traits([DynamicallyAccessedMembers(Methods)] Type type)
+        {
+            this.type = type;
+            FrameWork = Overrides(type, "OnFrame");
+            KeyWork = Overrides(type, "OnKey");
+            FirstFrameWork = Overrides(type, "OnFirstFrame");
+        }
+
+        public bool FrameWork { get; }
+        public bool KeyWork { get; }
+        public bool FirstFrameWork { get; }
+
+        public Action<Component> Resolve(string name)
+        {
+            foreach ((string known, Action<Component> call) in Volatile.Read(ref calls))
+                if ((object)known == name) return call;
+            return ResolveSlowly(name);
+        }
+
+        Action<Component> ResolveSlowly(string name)
+        {
+            lock (this)
+            {
+                foreach ((string known, Action<Component> call) in calls)
+                    if (known == name) return call;
+                Action<Component> made = Build(type, name);
+                Volatile.Write(ref calls, [.. calls, (name, made)]);
+                return made;
+            }
+        }
+    }
 
     /// <summary>Looked up once per type: components are made by the hundred with every table.</summary>
     public static Traits TraitsOf([DynamicallyAccessedMembers(Methods)] Type type) =>
-        TraitsByType.TryGetValue(type, out Traits? traits) ? traits : TraitsByType.GetOrAdd(type, new Traits(Overrides(type, "OnFrame"), Overrides(type, "OnKey"), Overrides(type, "OnFirstFrame")));
+        TraitsByType.TryGetValue(type, out Traits? traits) ? traits : TraitsByType.GetOrAdd(type, new Traits(type));
+
+    /// <summary>
+    /// The traits of a component added as a <typeparamref name="T"/>: when that is its own type, as
+    /// it nearly always is, they are kept per generic type and need no dictionary.
+    /// </summary>
+    public static Traits TraitsOf<T>(Component component) where T : Component
+    {
+        if (typeof(T) != component.GetType()) return TraitsOf(component.GetType());
+        return TypeTraits<T>.Value ??= TraitsOf(component.GetType());
+    }
+
+    static class TypeTraits<T>
+    {
+        public static Traits? Value;
+    }
 
     static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         MethodInfo method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
         return method.DeclaringType != typeof(Component);
     }
-
-    public static Action<Component> Resolve([DynamicallyAccessedMembers(Methods)] Type type, string name) =>
-        Cache.TryGetValue((type, name), out Action<Component>? call) ? call : Cache.GetOrAdd((type, name), Build(type, name));
 
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component keeps the methods of every type derived from it.")]
     static Action<Component> Build([DynamicallyAccessedMembers(Methods)] Type type, string name)

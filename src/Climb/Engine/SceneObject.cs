@@ -115,6 +115,7 @@ public sealed class SceneObject
     {
         if (component.Object != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Object = this;
+        component.traits ??= OperationCache.TraitsOf<T>(component);
         if (components == NoComponents) components = new List<Component>(1);
         components.Add(component);
         if (component is Button or Slider or Image { CatchesPresses: true }) MarkPressCatcher();

@@ -114,7 +114,7 @@ public sealed class Scheduler
 
     internal void Schedule(Component target, string operation, float delay, float interval)
     {
-        Action<Component> call = OperationCache.Resolve(target.GetType(), operation);
+        Action<Component> call = target.Traits.Resolve(operation);
         int slot = TakeSlot();
         targets[slot] = target;
         operations[slot] = call;
