@@ -48,14 +48,12 @@ sealed class DesktopWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
             | ConfigFlags.AlwaysRunWindow);
-        FontLibrary.BeginLookup();
-        // Opening the window is mostly waiting on the display and GL: the settings file, the audio
-        // device and the game with its first scene are made meanwhile, on another thread.
+        // Opening the window is mostly waiting on the display and GL: the fonts are looked for, and
+        // the settings file, the audio device and the game with its first scene are made meanwhile.
+        // That starts from a thread of its own, so that the window need not wait for the thread pool to start.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        Task<(HeldPrefs, RaylibAudio, Game, BackgroundRecords)> setUp = Task.Run(() => SetUp(prefsPath));
-        // A JIT build compiles the first frame's code on first use: a throwaway game on another
-        // thread has it compiled there while the window opens.
-        if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
+        var setUp = new Task<SetUpDone>(() => SetUp(prefsPath), TaskCreationOptions.LongRunning);
+        setUp.Start();
         (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
         Raylib.InitWindow(width, height, "Climb");
         DisplayCheck.Release();
@@ -217,8 +215,14 @@ sealed class DesktopWindow : IDisposable
         host.Game.Close();
     }
 
-    (HeldPrefs, RaylibAudio, Game, BackgroundRecords) SetUp(string prefsPath)
+    sealed record SetUpDone(HeldPrefs Prefs, RaylibAudio Audio, Game Game, BackgroundRecords Records);
+
+    SetUpDone SetUp(string prefsPath)
     {
+        FontLibrary.BeginLookup();
+        // A JIT build compiles the first frame's code on first use: a throwaway game on another
+        // thread has it compiled there while the window opens.
+        if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
         var prefs = new HeldPrefs(new JsonFilePrefs(prefsPath));
         MakeLetteringAhead(prefs);
         var sound = new RaylibAudio();
@@ -227,7 +231,7 @@ sealed class DesktopWindow : IDisposable
         var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, sound, platform, options.Seed) { Records = records, RealTime = true };
         if (options.Autoplay) game.SceneBuilt += scene => { if (scene.Name == GameScenes.Main) AutoPlayer.Attach(scene); };
         GameScenes.StartRun(game, options.Scene);
-        return (prefs, sound, game, records);
+        return new SetUpDone(prefs, sound, game, records);
     }
 
     // The glyphs of the first frame are made while the window opens, for the size it is expected

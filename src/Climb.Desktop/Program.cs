@@ -2,7 +2,7 @@ using Climb.Desktop;
 using Climb.Hosting;
 using Climb.Scenes;
 
-string[] scenes = GameScenes.Create().Names.ToArray();
+IReadOnlyList<string> scenes = GameScenes.Names;
 LaunchOptions options = LaunchOptions.Parse(args, scenes);
 if (options.Error != null)
 {

@@ -103,15 +103,18 @@ public sealed record LaunchOptions
         }
 
         Option[] table = Table(scenes);
-        var given = new HashSet<Option>();
+        // By place in the table: a set of the options themselves would hash whole records.
+        var given = new bool[table.Length];
         for (; i < args.Count; i++)
         {
             string arg = args[i];
-            Option? option = Array.Find(table, o => o.Name == arg || o.Alias == arg);
-            if (option == null) return Fail($"unknown option \"{arg}\"");
+            int at = Array.FindIndex(table, o => o.Name == arg || o.Alias == arg);
+            if (at < 0) return Fail($"unknown option \"{arg}\"");
+            Option option = table[at];
             if ((option.Where & runs) == 0)
                 return Fail(options.Command is { } name ? $"{arg} does not go with {name}" : $"{arg} goes only with {WhereText(option.Where, "the window")}");
-            if (!given.Add(option)) return Fail($"{option.Name} is given more than once");
+            if (given[at]) return Fail($"{option.Name} is given more than once");
+            given[at] = true;
 
             string? value = null;
             if (option.Placeholder != null && i + 1 < args.Count) value = args[++i];

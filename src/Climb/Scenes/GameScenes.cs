@@ -11,6 +11,9 @@ public static class GameScenes
     public const string Main = "Main";
     public const string Review = "Review";
 
+    /// <summary>Every scene's name, for the command line to check against without building a library.</summary>
+    public static IReadOnlyList<string> Names { get; } = [Intro, Menu, Main, Review];
+
     /// <param name="firstLaunchOffer">Whether a first launch offers the tutorial before the first deal (the program's intro; not for demos or tests).</param>
     public static SceneLibrary Create(bool firstLaunchOffer = false) => new SceneLibrary()
         .Add(Intro, scene => IntroScene.Build(scene, firstLaunchOffer))

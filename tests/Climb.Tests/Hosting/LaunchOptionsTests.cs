@@ -5,7 +5,8 @@ namespace Climb.Tests.Hosting;
 
 public class LaunchOptionsTests
 {
-    static LaunchOptions Parse(params string[] args) => LaunchOptions.Parse(args, GameScenes.Create().Names.ToArray());
+    // The names the program checks --scene against.
+    static LaunchOptions Parse(params string[] args) => LaunchOptions.Parse(args, GameScenes.Names);
 
     [Fact]
     public void No_options_open_the_intro()
@@ -13,6 +14,13 @@ public class LaunchOptionsTests
         LaunchOptions o = Parse();
         Assert.Null(o.Error);
         Assert.Equal((GameScenes.Intro, false, false), (o.Scene, o.Autoplay, o.Simulate));
+    }
+
+    [Fact]
+    public void Every_scene_the_game_builds_can_be_started_in()
+    {
+        foreach (string scene in GameScenes.Create().Names)
+            Assert.Equal((null, scene), (Parse("--scene", scene).Error, Parse("--scene", scene).Scene));
     }
 
     [Fact]
