@@ -477,10 +477,9 @@ public sealed class Game
     {
         if (!obj.Shown) return;
         RectF rect = obj.WorldRect(parentRect, parentPivot, parentScale, out Vector2 pivot, out float scale);
-        var components = obj.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        foreach (Component c in obj.ComponentSpan)
         {
-            switch (components[i])
+            switch (c)
             {
                 case Image image when image.Enabled: sink.DrawImage(rect, image); break;
                 case Label label when label.Enabled: sink.DrawLabel(rect, label); break;
@@ -608,14 +607,14 @@ public sealed class Game
 
     static void DisableTree(SceneObject obj)
     {
-        foreach (Component c in obj.Components)
+        foreach (Component c in obj.ComponentSpan)
             if (c.IsLive) { c.Unload(); c.OnDisable(); }
         foreach (SceneObject child in obj.Children) DisableTree(child);
     }
 
     void DropTree(SceneObject obj)
     {
-        foreach (Component c in obj.Components)
+        foreach (Component c in obj.ComponentSpan)
         {
             Scheduler.Drop(c);
             Routines.Drop(c);

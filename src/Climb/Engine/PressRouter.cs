@@ -32,10 +32,9 @@ static class PressRouter
 
     static bool CatchesPresses(SceneObject obj)
     {
-        var components = obj.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        foreach (Component c in obj.ComponentSpan)
         {
-            switch (components[i])
+            switch (c)
             {
                 case Button:
                 case Slider:

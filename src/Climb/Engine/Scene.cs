@@ -121,7 +121,7 @@ public sealed class Scene
 
     internal void Forget(SceneObject obj)
     {
-        foreach (Component c in obj.Components)
+        foreach (Component c in obj.ComponentSpan)
         {
             if (c.RegisteredIn != this) continue;
             c.RegisteredIn = null;

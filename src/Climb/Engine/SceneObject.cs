@@ -12,11 +12,11 @@ namespace Climb.Engine;
 public sealed class SceneObject
 {
     // Most objects are leaves with one component. Until they get a child they share one empty
-    // list, and their own list of components starts with room for one.
+    // list; their components sit in an array of exactly their number (one or two, nearly always),
+    // since a simulation builds some hundreds of them for every game.
     static readonly List<SceneObject> NoChildren = [];
-    static readonly List<Component> NoComponents = [];
     List<SceneObject> children = NoChildren;
-    List<Component> components = NoComponents;
+    Component[] components = [];
     bool shown = true;
     Vector2 position, size, pivot = new(0.5f, 0.5f);
     Vector2? anchor;
@@ -39,7 +39,7 @@ public sealed class SceneObject
 
     // The lists themselves, for walks that run at every press or draw: no interface calls.
     internal List<SceneObject> ChildList => children;
-    internal List<Component> ComponentList => components;
+    internal ReadOnlySpan<Component> ComponentSpan => components;
 
     /// <summary>The scene this object lives in, once attached.</summary>
     public Scene? Scene { get; private set; }
@@ -116,8 +116,10 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Object = this;
         component.traits ??= OperationCache.TraitsOf<T>(component);
-        if (components == NoComponents) components = new List<Component>(1);
-        components.Add(component);
+        var grown = new Component[components.Length + 1];
+        components.CopyTo(grown, 0);
+        grown[^1] = component;
+        components = grown;
         if (component is Button or Slider or Image { CatchesPresses: true }) MarkPressCatcher();
         Scene?.Register(component);
         component.RefreshLiveness();
@@ -134,8 +136,8 @@ public sealed class SceneObject
     /// <summary>The first component of a type on this object, or null.</summary>
     public T? Get<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t) return t;
+        foreach (Component c in components)
+            if (c is T t) return t;
         return null;
     }
 
@@ -193,7 +195,7 @@ public sealed class SceneObject
     internal void Attach(Scene scene)
     {
         Scene = scene;
-        for (int i = 0; i < components.Count; i++) scene.Register(components[i]);
+        for (int i = 0; i < components.Length; i++) scene.Register(components[i]);
         for (int i = 0; i < children.Count; i++) children[i].Attach(scene);
     }
 
@@ -211,7 +213,7 @@ public sealed class SceneObject
 
     internal void RefreshLiveness()
     {
-        for (int i = 0; i < components.Count; i++) components[i].RefreshLiveness();
+        for (int i = 0; i < components.Length; i++) components[i].RefreshLiveness();
         for (int i = 0; i < children.Count; i++) children[i].RefreshLiveness();
     }
 
