@@ -141,15 +141,16 @@ sealed class DesktopWindow : IDisposable
             }
             else if (wouldDraw)
             {
-                // Faces not painted yet are painted before the frame that shows them.
+                // Faces not painted yet are painted in the frame that shows them.
+                IReadOnlyCollection<int>? toPaint = null;
                 if (!atlas.Complete)
                 {
                     inView.Collect(game);
-                    atlas.Paint(inView.Pictures);
+                    toPaint = inView.Pictures;
                 }
                 Raylib.BeginDrawing();
                 // Only what a press would reach lights up: covers and open panels hide what lies under them.
-                renderer.Begin(transform, pointerIn ? game.ControlAt(pointer) : null);
+                renderer.Begin(transform, pointerIn ? game.ControlAt(pointer) : null, toPaint);
                 game.Draw(renderer);
                 renderer.DrawOverlay();
                 Raylib.SetMouseCursor(renderer.OverControl ? MouseCursor.PointingHand : MouseCursor.Default);

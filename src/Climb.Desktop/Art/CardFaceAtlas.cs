@@ -12,8 +12,9 @@ namespace Climb.Desktop.Art;
 /// A build paints nothing: pictures are painted when <see cref="Paint"/> asks for them (what the next
 /// frame shows) or a few at a time by <see cref="PaintSome"/> (the rest, on frames after the first),
 /// so no frame waits for faces it does not show.
-/// Build, paint and dispose on the window's thread, outside BeginDrawing/EndDrawing, before
-/// CloseWindow; painting reads the font files of the <see cref="FontLibrary"/> it was given, so keep that alive.
+/// Build, paint and dispose on the window's thread before CloseWindow: build and dispose outside
+/// BeginDrawing/EndDrawing; paint outside them too, or inside where no blend, scissor or matrix of the
+/// frame is pushed. Painting reads the font files of the <see cref="FontLibrary"/> it was given, so keep that alive.
 /// </summary>
 public sealed class CardFaceAtlas : IDisposable
 {
@@ -38,6 +39,7 @@ public sealed class CardFaceAtlas : IDisposable
     private readonly List<int> _batch = new(Pictures);
     private RenderTexture2D _atlas;
     private int _cellWidth, _cellHeight, _left;
+    private bool _cleared;
     private CardPainter? _painter;
     private bool _disposed;
 
@@ -59,7 +61,8 @@ public sealed class CardFaceAtlas : IDisposable
 
     /// <summary>
     /// Where picture 0..52 sits in <see cref="Texture"/>: a positive, upright rectangle of
-    /// round(69.1·s) × round(105.6·s) pixels covering the card's whole canvas size. It is blank until painted.
+    /// round(69.1·s) × round(105.6·s) pixels covering the card's whole canvas size. It is blank until painted
+    /// (the texture is cleared by the first paint of each build: nothing is shown from it before that).
     /// </summary>
     public Rectangle Source(int picture)
     {
@@ -84,9 +87,6 @@ public sealed class CardFaceAtlas : IDisposable
         var atlas = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(atlas))
             throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
-        Raylib.BeginTextureMode(atlas);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.EndTextureMode();
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
 
         if (_atlas.Id != 0)
@@ -97,6 +97,7 @@ public sealed class CardFaceAtlas : IDisposable
         PixelsPerUnit = pixelsPerUnit;
         Array.Clear(_painted);
         _left = Pictures;
+        _cleared = false;
         _painter?.Dispose();
         _painter = null;
     }
@@ -146,6 +147,15 @@ public sealed class CardFaceAtlas : IDisposable
         int factor = PaintFactor(cellWidth, cellHeight);
         int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
         _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
+        // Cleared with the first paint rather than at the build: switching target then would make
+        // software GL carry out the window's pending clear on its own, and clear it again in the frame.
+        if (!_cleared)
+        {
+            Raylib.BeginTextureMode(_atlas);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            _cleared = true;
+        }
         var strip = Raylib.LoadRenderTexture(perStrip * cellWidth * factor, cellHeight * factor);
         try
         {

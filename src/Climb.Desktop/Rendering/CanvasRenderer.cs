@@ -45,13 +45,29 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     /// <summary>Whether the pointer was over a control that would take a press, in the last frame drawn.</summary>
     public bool OverControl => hovered != null;
 
-    /// <summary>Begins a frame for the window's current size, with the control a press at the pointer would act on (or null).</summary>
-    public void Begin(CanvasTransform t, SceneObject? hovered)
+    /// <summary>
+    /// Begins a frame for the window's current size, with the control a press at the pointer would act on (or null)
+    /// and the faces this frame shows that the atlas has not painted yet (or null).
+    /// </summary>
+    public void Begin(CanvasTransform t, SceneObject? hovered, IReadOnlyCollection<int>? toPaint = null)
     {
         transform = t;
         this.hovered = hovered;
         hoverKeys = null;
+        this.toPaint = toPaint;
         Raylib.ClearBackground(new Color(6, 32, 16, 255));
+    }
+
+    IReadOnlyCollection<int>? toPaint;
+
+    // Faces are painted after the frame's clears and before its first drawing: software GL then makes
+    // those clears and the one left from opening the window as one, while the painting's shaders
+    // compile. A switch of target before them would have it clear the window twice.
+    void PaintFaces()
+    {
+        if (toPaint == null) return;
+        atlas.Paint(toPaint);
+        toPaint = null;
     }
 
     SceneObject? hovered;
@@ -60,6 +76,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     public void DrawImage(in RectF rect, Image image)
     {
+        if (image.Sprite != Table) PaintFaces();
         Rectangle r = transform.ToScreen(rect);
         Color tint = ToColor(image.Color, 1f);
         // A control under the pointer lights up a little, so the table shows what a press would do.
@@ -96,6 +113,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     public void DrawLabel(in RectF rect, Label label)
     {
         if (label.Chars.Length == 0) return;
+        PaintFaces();
         Rectangle r = transform.ToScreen(rect);
         Font font = label.Bold ? fonts.Bold : fonts.Regular;
         float size = label.Size * transform.Scale;
@@ -178,6 +196,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         // far less fill under software GL. What was batched before it is drawn first, as it would be.
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(new Color(10, 74, 38, 255));
+        PaintFaces();
         Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height * 0.46f);
         Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
         // A faint rail around the playing area.
