@@ -292,6 +292,30 @@ public class SchedulerTests
         Assert.Equal("B", game.ActiveScene!.Name);
     }
 
+    sealed class Echo(List<string> log) : Component
+    {
+        void Ping() => log.Add("echo.ping");
+    }
+
+    [Fact]
+    public void One_operation_name_on_two_kinds_of_component_calls_each_its_own()
+    {
+        var log = new List<string>();
+        var (game, p, _) = Setup(log);
+        Echo echo = p.Object.Add(new Echo(log));
+        log.Clear();
+        // The same literal, then the same name made at run time.
+        p.Invoke("Ping", 0.1f);
+        echo.Invoke("Ping", 0.2f);
+        echo.Invoke(string.Concat("Pi", "ng"), 0.3f);
+        p.Invoke(string.Concat("Pi", "ng"), 0.4f);
+        game.Run(0.5f, frame: 0.05f);
+        Assert.Equal(["p.ping", "echo.ping", "echo.ping", "p.ping"], log.Where(l => l.EndsWith(".ping")));
+        // A name known for one kind is still refused for a kind that lacks it.
+        Refresher other = p.Object.Add(new Refresher("r", log));
+        Assert.Throws<MissingMethodException>(() => other.Invoke("Ping", 1f));
+    }
+
     [Fact]
     public void An_unknown_operation_name_is_refused_when_scheduled()
     {
