@@ -84,10 +84,7 @@ public sealed class CardFaceAtlas : IDisposable
         int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit));
         int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit));
         int width = Columns * (cellWidth + Gutter), height = Rows * (cellHeight + Gutter);
-        var atlas = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(atlas))
-            throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
-        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+        var atlas = LoadTarget(width, height);
 
         if (_atlas.Id != 0)
             Raylib.UnloadRenderTexture(_atlas);
@@ -156,12 +153,9 @@ public sealed class CardFaceAtlas : IDisposable
             Raylib.EndTextureMode();
             _cleared = true;
         }
-        var strip = Raylib.LoadRenderTexture(perStrip * cellWidth * factor, cellHeight * factor);
+        var strip = LoadTarget(perStrip * cellWidth * factor, cellHeight * factor);
         try
         {
-            if (!Raylib.IsRenderTextureValid(strip))
-                throw new InvalidOperationException($"Could not create a {perStrip * cellWidth * factor}x{cellHeight * factor} render texture for the cards.");
-            Raylib.SetTextureFilter(strip.Texture, TextureFilter.Bilinear);
             for (int first = 0; first < _batch.Count; first += perStrip)
             {
                 int n = Math.Min(perStrip, _batch.Count - first);
@@ -185,6 +179,38 @@ public sealed class CardFaceAtlas : IDisposable
             _painter.Dispose();
             _painter = null;
         }
+    }
+
+    // A colour target with bilinear filtering and no depth buffer: nothing here tests depth, and
+    // software GL would clear one at every clear.
+    private static RenderTexture2D LoadTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id != 0)
+        {
+            unsafe
+            {
+                target.Texture = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            Rlgl.EnableFramebuffer(target.Id);
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            bool complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+            Rlgl.DisableFramebuffer();
+            if (complete)
+            {
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+                return target;
+            }
+            Raylib.UnloadRenderTexture(target);
+        }
+        throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
     }
 
     private void PaintStrip(RenderTexture2D strip, int first, int n, int factor)
