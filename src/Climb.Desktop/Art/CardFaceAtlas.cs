@@ -153,19 +153,28 @@ public sealed class CardFaceAtlas : IDisposable
             Raylib.EndTextureMode();
             _cleared = true;
         }
-        var strip = LoadTarget(perStrip * cellWidth * factor, cellHeight * factor);
+        // Strips go in pairs, both drawn before either is copied: a copy waits until software GL has
+        // painted the strip it reads, and the second strip is drawn meanwhile rather than after it.
+        RenderTexture2D strip = default, next = default;
         try
         {
-            for (int first = 0; first < _batch.Count; first += perStrip)
+            strip = LoadTarget(perStrip * cellWidth * factor, cellHeight * factor);
+            if (_batch.Count > perStrip)
+                next = LoadTarget(perStrip * cellWidth * factor, cellHeight * factor);
+            for (int first = 0; first < _batch.Count; first += 2 * perStrip)
             {
                 int n = Math.Min(perStrip, _batch.Count - first);
+                int m = Math.Min(perStrip, _batch.Count - first - n);
                 PaintStrip(strip, first, n, factor);
+                if (m > 0) PaintStrip(next, first + n, m, factor);
                 CopyStrip(strip, first, n, factor);
+                if (m > 0) CopyStrip(next, first + n, m, factor);
             }
         }
         finally
         {
-            Raylib.UnloadRenderTexture(strip);
+            if (strip.Id != 0) Raylib.UnloadRenderTexture(strip);
+            if (next.Id != 0) Raylib.UnloadRenderTexture(next);
         }
         foreach (int picture in _batch)
         {
