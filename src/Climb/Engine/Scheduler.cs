@@ -162,8 +162,39 @@ public sealed class Scheduler
             }
         if (!any) return false;
         // What is quiet now stays quiet when called again in the same frame: nothing has changed.
-        while (TakeNext(until, out _, out _)) { }
+        if (OnlyDueLane(until) is { } only) RotateDue(only, until);
+        else while (TakeNext(until, out _, out _)) { }
         return true;
+    }
+
+    // The one lane holding every call due by `until`, or null: the once-a-second refreshes of a
+    // table usually fall due together, with nothing else.
+    Lane? OnlyDueLane(double until)
+    {
+        if (count > 0 && heap[0].Due <= until) return null;
+        Lane? due = null;
+        for (int i = 0; i < lanes.Count; i++)
+        {
+            Lane lane = lanes[i];
+            if (lane.Count == 0 || lane.First.Due > until) continue;
+            if (due != null) return null;
+            due = lane;
+        }
+        return due;
+    }
+
+    // What taking each due call in turn would do when they all wait in one lane: each goes round to
+    // the lane's end with its next due time and the latest order.
+    void RotateDue(Lane lane, double until)
+    {
+        while (lane.Count > 0 && lane.First.Due <= until)
+        {
+            Key key = lane.First;
+            lane.RemoveFirst();
+            key.Due += intervals[key.Slot];
+            key.Order = order++;
+            if (!lane.TryAdd(key)) Push(key);
+        }
     }
 
     bool Quiet(int slot, ref bool any)
