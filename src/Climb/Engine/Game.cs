@@ -260,10 +260,10 @@ public sealed class Game
         int kept = 0;
         for (int i = 0; i < moving.Count; i++)
         {
-            Component c = moving[i];
+            Component c = moving[i].Component;
             if (!c.TakesFrames || c.IsSettled) continue;
             if (!c.OnlyChangesLooks) return Stillness();
-            moving[kept++] = c;
+            moving[kept++] = new(c);
         }
         moving.RemoveRange(kept, moving.Count - kept);
         if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Stillness();
@@ -276,12 +276,15 @@ public sealed class Game
     {
         for (int i = 0; i < moving.Count; i++)
         {
-            Component c = moving[i];
+            Component c = moving[i].Component;
             if (c.TakesFrames) c.OnFrame();
         }
     }
 
-    readonly List<Component> moving = [];
+    readonly List<Mover> moving = [];
+
+    // A list of a struct, so that adding to it needs no check of the array's element type.
+    readonly record struct Mover(Component Component);
 
     // The last look of IdleFrames, good while nothing has run since.
     Still idleLook;
@@ -489,7 +492,7 @@ public sealed class Game
         for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
     }
 
-    static Still Stillness(Scene? scene, List<Component> moving)
+    static Still Stillness(Scene? scene, List<Mover> moving)
     {
         if (scene == null) return Still.Settled;
         Still still = Still.Settled;
@@ -503,7 +506,7 @@ public sealed class Game
         {
             if (!c.TakesFrames || c.IsSettled) continue;
             if (!c.OnlyChangesLooks) return Still.Busy;
-            moving.Add(c);
+            moving.Add(new(c));
             still = Still.LooksMove;
         }
         return still;
