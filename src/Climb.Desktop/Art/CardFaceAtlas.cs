@@ -99,6 +99,21 @@ public sealed class CardFaceAtlas : IDisposable
         _painter = null;
     }
 
+    /// <summary>
+    /// Clears the texture of this build if no paint has yet: the first paint does it anyway. Being a
+    /// switch of target, it hands software GL what the window has been given so far.
+    /// </summary>
+    public void Clear()
+    {
+        // Not at the build: the switch of target then would make software GL carry out the window's
+        // pending clear on its own, and clear it again in the frame.
+        if (_cleared || _atlas.Id == 0) return;
+        Raylib.BeginTextureMode(_atlas);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        _cleared = true;
+    }
+
     private static int PaintFactor(int cellWidth, int cellHeight) => Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
 
     /// <summary>
@@ -144,15 +159,7 @@ public sealed class CardFaceAtlas : IDisposable
         int factor = PaintFactor(cellWidth, cellHeight);
         int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
         _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
-        // Cleared with the first paint rather than at the build: switching target then would make
-        // software GL carry out the window's pending clear on its own, and clear it again in the frame.
-        if (!_cleared)
-        {
-            Raylib.BeginTextureMode(_atlas);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.EndTextureMode();
-            _cleared = true;
-        }
+        Clear();
         // Strips go in pairs, both drawn before either is copied: a copy waits until software GL has
         // painted the strip it reads, and the second strip is drawn meanwhile rather than after it.
         RenderTexture2D strip = default, next = default;

@@ -60,9 +60,9 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     IReadOnlyCollection<int>? toPaint;
 
-    // Faces are painted after the frame's clears and before its first drawing: software GL then makes
-    // those clears and the one left from opening the window as one, while the painting's shaders
-    // compile. A switch of target before them would have it clear the window twice.
+    // Faces are painted after the frame's clears (on the felt, after its gradient): software GL then
+    // makes those clears and the one left from opening the window as one. A switch of target before
+    // them would have it clear the window twice.
     void PaintFaces()
     {
         if (toPaint == null) return;
@@ -196,9 +196,16 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         // far less fill under software GL. What was batched before it is drawn first, as it would be.
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(new Color(10, 74, 38, 255));
-        PaintFaces();
         Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height * 0.46f);
-        Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
+        if (toPaint != null)
+        {
+            // With faces to paint, software GL clears the window while the first drawing's shaders
+            // compile, and draws this gradient while the faces are being given to it.
+            atlas.Clear();
+            Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
+            PaintFaces();
+        }
+        else Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
         // A faint rail around the playing area.
         float inset = 10f * transform.Scale;
         var rail = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2 * inset, r.Height - 2 * inset);
