@@ -32,6 +32,7 @@ sealed class DesktopWindow : IDisposable
     readonly CardsInView inView = new();
     const int FacesPerFrame = 6;
     bool iconSet;
+    bool windowClosed;
 
     public DesktopWindow(LaunchOptions options) => this.options = options;
 
@@ -196,8 +197,11 @@ sealed class DesktopWindow : IDisposable
         }
         // The window's place first, so that closing the game writes the settings once.
         keeper.Store(platform.IsMinimised);
-        // A game still on the table is recorded as left unfinished.
-        game.Close();
+        // A game still on the table is recorded as left unfinished. That and the settings file
+        // are written while the window closes: nothing of the game is on the screen any more.
+        Task closing = Task.Run(game.Close);
+        CloseWindow();
+        closing.GetAwaiter().GetResult();
         prefs.File.TryFlush();
         if (screenshotFailed)
         {
@@ -280,13 +284,20 @@ sealed class DesktopWindow : IDisposable
         return written;
     }
 
-    public void Dispose()
+    void CloseWindow()
     {
-        audio?.Dispose();
+        if (windowClosed) return;
+        windowClosed = true;
         renderer?.Dispose();
         atlas?.Dispose();
         fonts?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    public void Dispose()
+    {
+        CloseWindow();
+        audio?.Dispose();
         // The last record is written meanwhile; it is waited for only now.
         records?.Flush();
     }
