@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Climb.Engine;
 
 /// <summary>
@@ -29,21 +31,27 @@ public sealed class Scheduler
 
         public ref Key First => ref Keys[Head];
 
+        // These run for every call taken; left to itself the JIT calls them rather than inlining.
         /// <summary>The key <paramref name="i"/> places behind the first.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public ref Key At(int i) => ref Keys[(Head + i) & (Keys.Length - 1)];
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool TryAdd(in Key key)
         {
             if (Count > 0 && !At(Count - 1).Before(key)) return false;
-            if (Count == Keys.Length)
-            {
-                var grown = new Key[Keys.Length * 2];
-                for (int i = 0; i < Count; i++) grown[i] = At(i);
-                Keys = grown;
-                Head = 0;
-            }
+            if (Count == Keys.Length) Grow();
             At(Count++) = key;
             return true;
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        void Grow()
+        {
+            var grown = new Key[Keys.Length * 2];
+            for (int i = 0; i < Count; i++) grown[i] = At(i);
+            Keys = grown;
+            Head = 0;
         }
 
         public void RemoveFirst()
