@@ -9,7 +9,7 @@ namespace Climb.Desktop.Art;
 /// scale. Picture <c>v</c> (0..51) is rank <c>v / 4</c> (Three..Ace, then Two) and suit <c>v % 4</c>
 /// (Diamond, Club, Heart, Spade); picture <see cref="Back"/> is the back.
 /// The texture is stored upright: pass <see cref="Source"/> to DrawTexturePro as it is.
-/// A build paints nothing: pictures are painted when <see cref="Paint"/> asks for them (what the next
+/// A build paints nothing: pictures are painted when <see cref="Paint"/> or <see cref="BeginPaint"/> asks for them (what the next
 /// frame shows) or a few at a time by <see cref="PaintSome"/> (the rest, on frames after the first),
 /// so no frame waits for faces it does not show.
 /// Build, paint and dispose on the window's thread before CloseWindow: build and dispose outside
@@ -88,6 +88,7 @@ public sealed class CardFaceAtlas : IDisposable
 
         if (_atlas.Id != 0)
             Raylib.UnloadRenderTexture(_atlas);
+        Drop();
         _atlas = atlas;
         _cellWidth = cellWidth;
         _cellHeight = cellHeight;
@@ -131,22 +132,56 @@ public sealed class CardFaceAtlas : IDisposable
     /// <summary>Paints those of the pictures that are not painted yet.</summary>
     public void Paint(IReadOnlyCollection<int> pictures)
     {
+        BeginPaint(pictures);
+        EndPaint();
+    }
+
+    /// <summary>
+    /// Paints those of the pictures that are not painted yet, but lays the last of them into the
+    /// texture only at <see cref="EndPaint"/> (or the next paint or build): software GL goes on
+    /// painting them while more is drawn, where a copy would wait for it. Draw none of them before.
+    /// </summary>
+    public void BeginPaint(IReadOnlyCollection<int> pictures)
+    {
+        EndPaint();
         _batch.Clear();
         foreach (int picture in pictures)
             if (picture is >= 0 and < Pictures && !_painted[picture] && !_batch.Contains(picture)) _batch.Add(picture);
-        PaintBatch();
+        PaintBatch(holdLast: true);
+    }
+
+    /// <summary>Lays what <see cref="BeginPaint"/> painted into the texture; nothing when nothing waits.</summary>
+    public void EndPaint()
+    {
+        if (_held.N == 0) return;
+        var held = _held;
+        _held = default;
+        try
+        {
+            CopyStrip(held.Strip, held.First, held.N, held.Factor);
+            if (held.M > 0) CopyStrip(held.Next, held.First + held.N, held.M, held.Factor);
+        }
+        finally
+        {
+            Release(held.Strip, held.Next);
+        }
+        Painted();
     }
 
     /// <summary>Paints up to <paramref name="count"/> pictures still blank, for frames that have time to spare.</summary>
     public void PaintSome(int count)
     {
+        EndPaint();
         _batch.Clear();
         for (int picture = 0; picture < Pictures && _batch.Count < count; picture++)
             if (!_painted[picture]) _batch.Add(picture);
-        PaintBatch();
+        PaintBatch(holdLast: false);
     }
 
-    private void PaintBatch()
+    // The last pair of strips painted and not yet copied, and which of the batch they hold.
+    private (RenderTexture2D Strip, RenderTexture2D Next, int First, int N, int M, int Factor) _held;
+
+    private void PaintBatch(bool holdLast)
     {
         if (_batch.Count == 0) return;
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -174,15 +209,39 @@ public sealed class CardFaceAtlas : IDisposable
                 int m = Math.Min(perStrip, _batch.Count - first - n);
                 PaintStrip(strip, first, n, factor);
                 if (m > 0) PaintStrip(next, first + n, m, factor);
+                if (holdLast && first + n + m == _batch.Count)
+                {
+                    _held = (strip, next, first, n, m, factor);
+                    strip = next = default;
+                    return;
+                }
                 CopyStrip(strip, first, n, factor);
                 if (m > 0) CopyStrip(next, first + n, m, factor);
             }
         }
         finally
         {
-            if (strip.Id != 0) Raylib.UnloadRenderTexture(strip);
-            if (next.Id != 0) Raylib.UnloadRenderTexture(next);
+            Release(strip, next);
         }
+        Painted();
+    }
+
+    // Strips painted for a texture that is gone are let go unseen.
+    private void Drop()
+    {
+        Release(_held.Strip, _held.Next);
+        _held = default;
+        _batch.Clear();
+    }
+
+    private static void Release(RenderTexture2D strip, RenderTexture2D next)
+    {
+        if (strip.Id != 0) Raylib.UnloadRenderTexture(strip);
+        if (next.Id != 0) Raylib.UnloadRenderTexture(next);
+    }
+
+    private void Painted()
+    {
         foreach (int picture in _batch)
         {
             _painted[picture] = true;
@@ -192,7 +251,7 @@ public sealed class CardFaceAtlas : IDisposable
         if (_left == 0)
         {
             // Its baked lettering is only needed to paint.
-            _painter.Dispose();
+            _painter!.Dispose();
             _painter = null;
         }
     }
@@ -272,6 +331,7 @@ public sealed class CardFaceAtlas : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        Drop();
         _painter?.Dispose();
         _painter = null;
         if (_atlas.Id != 0)

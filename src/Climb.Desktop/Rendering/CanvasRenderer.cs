@@ -66,7 +66,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     void PaintFaces()
     {
         if (toPaint == null) return;
-        atlas.Paint(toPaint);
+        atlas.BeginPaint(toPaint);
         toPaint = null;
     }
 
@@ -135,6 +135,7 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     /// <summary>Draws on top of the frame what belongs over everything: the keys of the control under the pointer.</summary>
     public void DrawOverlay()
     {
+        atlas.EndPaint();
         if (hoverKeys == null) return;
         Font font = fonts.Bold;
         float size = 17f * transform.Scale, pad = 6f * transform.Scale;
@@ -181,6 +182,9 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
 
     void Card(Rectangle r, int picture, Color tint, float fill)
     {
+        // The faces painted for this frame are laid into the atlas at its first card, so software GL
+        // paints them while what lies under the cards is given to it.
+        atlas.EndPaint();
         Rectangle source = atlas.Source(picture);
         if (fill < 1f)
         {
