@@ -59,20 +59,43 @@ public sealed class AutoPlayer : Component
     /// <summary>Adds a player for seat 1 to the table scene, on a new root object "AutoPlayer".</summary>
     public static AutoPlayer Attach(Scene scene)
     {
+        // One walk of the table finds them all, as a look-up of each by name would: a simulation
+        // attaches a player to every table it builds.
+        var found = new SceneObject?[Controls.Length];
+        for (int i = 0; i < scene.Roots.Count; i++) FindControls(scene.Roots[i], found);
         var auto = new AutoPlayer
         {
             playerTurn = scene.Get<PlayerTurn>() ?? throw new InvalidOperationException($"{scene.Name} has no PlayerTurn."),
             turn = scene.Get<Turn>() ?? throw new InvalidOperationException($"{scene.Name} has no Turn."),
-            playButton = Require(scene, "Play"),
-            passButton = Require(scene, "Pass"),
+            playButton = Require(0),
+            passButton = Require(1),
         };
-        for (int i = 1; i <= 13; i++) auto.cardButtons.Add(Require(scene, "Card" + i));
+        for (int i = 2; i < Controls.Length; i++) auto.cardButtons.Add(Require(i));
         scene.Create("AutoPlayer").Add(auto);
         return auto;
 
-        static SceneObject Require(Scene scene, string name) =>
-            scene.Find(name) ?? throw new InvalidOperationException($"{scene.Name} has no object named {name}.");
+        SceneObject Require(int control) =>
+            found[control] ?? throw new InvalidOperationException($"{scene.Name} has no object named {Controls[control]}.");
     }
+
+    static readonly string[] Controls = ["Play", "Pass", "Card1", "Card2", "Card3", "Card4", "Card5", "Card6", "Card7", "Card8", "Card9", "Card10", "Card11", "Card12", "Card13"];
+
+    // Depth first, each object before its children: the first object of each name, as Find gives.
+    static void FindControls(SceneObject obj, SceneObject?[] found)
+    {
+        int control = ControlOf(obj.Name);
+        if (control >= 0 && found[control] == null) found[control] = obj;
+        List<SceneObject> children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) FindControls(children[i], found);
+    }
+
+    // Its place in Controls, or -1.
+    static int ControlOf(string name) => name switch
+    {
+        "Play" => 0, "Pass" => 1, "Card1" => 2, "Card2" => 3, "Card3" => 4, "Card4" => 5, "Card5" => 6, "Card6" => 7,
+        "Card7" => 8, "Card8" => 9, "Card9" => 10, "Card10" => 11, "Card11" => 12, "Card12" => 13, "Card13" => 14,
+        _ => -1,
+    };
 
     bool MyTurn => playerTurn.Enabled && turn.turn == 1 && !turn.end;
 

@@ -9,6 +9,17 @@ namespace Climb.Tests.Human;
 public class AutoPlayerTests
 {
     [Fact]
+    public void Presses_the_controls_that_the_table_knows_by_their_names()
+    {
+        var table = new Seat1Table();
+        Scene scene = table.Host.Scene!;
+        AutoPlayer auto = AutoPlayer.Attach(scene);
+        Assert.Same(scene.Find("Play"), auto.playButton);
+        Assert.Same(scene.Find("Pass"), auto.passButton);
+        Assert.Equal(Enumerable.Range(1, 13).Select(i => scene.Find("Card" + i)), auto.cardButtons);
+    }
+
+    [Fact]
     public void Opens_the_game_with_the_three_of_diamonds_after_thinking()
     {
         var table = new Seat1Table();
