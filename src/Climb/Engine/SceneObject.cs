@@ -31,6 +31,21 @@ public sealed class SceneObject
         parent?.AddChild(this);
     }
 
+    /// <summary>
+    /// An object placed, as the scene builders place most, by its top-left corner from its parent's
+    /// top-left corner (a root keeps its top-left at that point of the canvas).
+    /// </summary>
+    internal SceneObject(string name, SceneObject? parent, Vector2 position, Vector2 size, bool shown)
+    {
+        Name = name;
+        if (parent != null) anchor = Vector2.Zero;
+        pivot = Vector2.Zero;
+        this.position = position;
+        this.size = size;
+        this.shown = shown;
+        parent?.AddChild(this);
+    }
+
     public string Name { get; }
     public string? Tag { get; set; }
     public SceneObject? Parent { get; private set; }

@@ -31,18 +31,8 @@ static class Ui
     public static readonly Rgba Shade = Rgba.Hex(0x000000, 0.35f);
 
     /// <summary>An object with a rectangle given by its top-left corner and size on the parent's top-left.</summary>
-    public static SceneObject Box(string name, SceneObject? parent, float x, float y, float w, float h, bool shown = true)
-    {
-        var o = new SceneObject(name, parent)
-        {
-            Anchor = parent == null ? null : TopLeft,
-            Pivot = TopLeft,
-            Position = new Vector2(x, y),
-            Size = new Vector2(w, h),
-        };
-        o.Shown = shown;
-        return o;
-    }
+    public static SceneObject Box(string name, SceneObject? parent, float x, float y, float w, float h, bool shown = true) =>
+        new(name, parent, new Vector2(x, y), new Vector2(w, h), shown);
 
     /// <summary>
     /// A shade behind a panel that covers a window of any shape the canvas is laid out in, not only the
