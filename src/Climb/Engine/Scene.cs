@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Climb.Engine;
 
 /// <summary>A loaded scene: its root objects, drawn in order, and every component on them.</summary>
@@ -80,20 +82,32 @@ public sealed class Scene
         if (component.RegisteredIn == this) return;
         component.RegisteredIn = this;
         component.Registration = registrations++;
-        components.Add(component);
+        Append(components, component);
         if (!component.Started) Wake(component);
         if (component.HasFrameWork && component.WantsFrames)
         {
             component.inUpdating = true;
-            updating.Add(component);
+            Append(updating, component);
         }
         if (component is SoundSource source)
         {
             sources.Add(source);
             Game.sourcesChanged = true;
         }
-        if (component.HasKeyWork) keyed.Add(component);
+        if (component.HasKeyWork) Append(keyed, component);
         if (component is Button button) buttons.Add(button);
+    }
+
+    /// <summary>
+    /// Adds to a list of components through a span: List.Add stores into the array with a check that
+    /// the component fits its element type, which costs a call for any type but the exact one, and a
+    /// table registers hundreds of them.
+    /// </summary>
+    internal static void Append(List<Component> list, Component component)
+    {
+        int count = list.Count;
+        CollectionsMarshal.SetCount(list, count + 1);
+        CollectionsMarshal.AsSpan(list)[count] = component;
     }
 
     /// <summary>How many roots and components a scene holds once built, to size the lists of the next build of it.</summary>
@@ -148,7 +162,7 @@ public sealed class Scene
         else
         {
             if (waking.Count > 0 && waking[^1].Registration > component.Registration) wakingInOrder = false;
-            waking.Add(component);
+            Append(waking, component);
         }
     }
 

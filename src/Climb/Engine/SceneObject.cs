@@ -133,7 +133,8 @@ public sealed class SceneObject
         component.traits ??= OperationCache.TraitsOf<T>(component);
         var grown = new Component[components.Length + 1];
         components.CopyTo(grown, 0);
-        grown[^1] = component;
+        // Through a span, without the array's check that the component fits (see Scene.Append).
+        grown.AsSpan()[^1] = component;
         components = grown;
         if (component is Button or Slider or Image { CatchesPresses: true }) MarkPressCatcher();
         Scene?.Register(component);
