@@ -28,6 +28,30 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Settings_in_memory_find_a_key_by_its_text_and_keep_one_value_for_it()
+    {
+        var prefs = new MemoryPrefs();
+        // The same text in another string than the one it was set with.
+        static string Again(string key) => new(key.AsSpan());
+        for (int i = 0; i < 40; i++) prefs.SetInt("key" + i, i);
+        Assert.Equal(-1, prefs.GetInt("level", -1));
+        prefs.SetInt(Again("level"), 3);
+        Assert.Equal(3, prefs.GetInt("level"));
+        Assert.True(prefs.HasKey("level"));
+
+        prefs.SetFloat(Again("level"), 0.5f);
+        Assert.Equal(0.5f, prefs.GetFloat("level"));
+        Assert.Equal(-1, prefs.GetInt("level", -1));
+        prefs.SetInt("level", 4);
+        Assert.Equal(4, prefs.GetInt("level"));
+        Assert.Equal(-1f, prefs.GetFloat("level", -1f));
+
+        for (int i = 0; i < 40; i++) Assert.Equal(i, prefs.GetInt(Again("key" + i)));
+        Assert.True(prefs.HasKey(Again("key7")));
+        Assert.False(prefs.HasKey("key40"));
+    }
+
+    [Fact]
     public void The_file_comes_out_the_same_whatever_order_the_values_were_set_in()
     {
         string Written(params (string Key, float Value)[] values)
