@@ -27,14 +27,15 @@ sealed class WindowKeeper
     /// <summary>Places and shows the window made hidden by <c>InitWindow</c>.</summary>
     public void PlaceAndShow()
     {
-        var screens = new List<ScreenArea>();
-        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        // An array, not a list: a list of a struct is compiled at first use, on the way to the first frame.
+        var screens = new ScreenArea[Raylib.GetMonitorCount()];
+        for (int i = 0; i < screens.Length; i++)
         {
             System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
-            screens.Add(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            screens[i] = new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
         bool fullScreen = false;
-        if (screens.Count > 0)
+        if (screens.Length > 0)
         {
             WindowPlace place = WindowPlacement.Decide(WindowPlacement.Read(prefs), screens, size);
             Raylib.SetWindowSize(place.Area.Width, place.Area.Height);

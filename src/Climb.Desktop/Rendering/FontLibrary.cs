@@ -84,7 +84,15 @@ public sealed class FontLibrary : IDisposable
     }
 
     // Glyphs made on another thread before the window asked for them, by file, size and code points.
-    private static readonly Dictionary<string, (Task<nint> Glyphs, int Count)> Ahead = new();
+    private static readonly Dictionary<string, Task<MadeGlyphs>> Ahead = new();
+
+    // A class rather than a pointer and a count: generic code over a class comes compiled ahead,
+    // where a task of a pointer or a tuple would be compiled at first use, on the way to the first frame.
+    private sealed class MadeGlyphs(nint glyphs, int count)
+    {
+        public nint Glyphs { get; } = glyphs;
+        public int Count { get; } = count;
+    }
 
     private static string AheadKey(string file, int pixelSize, int[] codepoints)
     {
@@ -105,7 +113,7 @@ public sealed class FontLibrary : IDisposable
         lock (Ahead)
         {
             if (Ahead.ContainsKey(key)) return;
-            Ahead[key] = (Task.Run(() => { unsafe { return (nint)MakeGlyphs(file, pixelSize, codepoints); } }), codepoints.Length);
+            Ahead[key] = Task.Run(() => { unsafe { return new MadeGlyphs((nint)MakeGlyphs(file, pixelSize, codepoints), codepoints.Length); } });
         }
     }
 
@@ -122,23 +130,23 @@ public sealed class FontLibrary : IDisposable
 
     private static unsafe GlyphInfo* TakeAhead(string file, int pixelSize, int[] codepoints)
     {
-        (Task<nint> Glyphs, int Count) made;
+        Task<MadeGlyphs>? made;
         lock (Ahead)
             if (!Ahead.Remove(AheadKey(file, pixelSize, codepoints), out made)) return null;
-        return (GlyphInfo*)made.Glyphs.GetAwaiter().GetResult();
+        return (GlyphInfo*)made.GetAwaiter().GetResult().Glyphs;
     }
 
     /// <summary>Frees the glyphs made ahead that no load asked for (the window came out another size).</summary>
     public static unsafe void DropAhead()
     {
-        (Task<nint> Glyphs, int Count)[] left;
+        Task<MadeGlyphs>[] left;
         lock (Ahead)
         {
             left = [.. Ahead.Values];
             Ahead.Clear();
         }
-        foreach (var (glyphs, count) in left)
-            if (glyphs.GetAwaiter().GetResult() is var p && p != 0) Raylib.UnloadFontData((GlyphInfo*)p, count);
+        foreach (Task<MadeGlyphs> task in left)
+            if (task.GetAwaiter().GetResult() is { Glyphs: not 0 } made) Raylib.UnloadFontData((GlyphInfo*)made.Glyphs, made.Count);
     }
 
     private static unsafe GlyphInfo* MakeGlyphs(string file, int pixelSize, int[] codepoints)

@@ -43,10 +43,10 @@ public static class WindowPlacement
     /// screen is cut to the screen. <paramref name="size"/>, when given, replaces the stored size (and full screen) for this run.
     /// </summary>
     /// <param name="screens">The monitors now attached, the primary one first; at least one.</param>
-    public static WindowPlace Decide(WindowPlace? stored, IReadOnlyList<ScreenArea> screens, (int Width, int Height)? size = null,
+    public static WindowPlace Decide(WindowPlace? stored, ReadOnlySpan<ScreenArea> screens, (int Width, int Height)? size = null,
         int minWidth = LaunchOptions.MinWidth, int minHeight = LaunchOptions.MinHeight)
     {
-        if (screens.Count == 0) throw new ArgumentException("There is no screen to place the window on.", nameof(screens));
+        if (screens.Length == 0) throw new ArgumentException("There is no screen to place the window on.", nameof(screens));
         ScreenArea primary = screens[0];
 
         bool valid = stored is { } s && s.Area.Width >= minWidth && s.Area.Height >= minHeight && s.Area.Width <= LargestSize && s.Area.Height <= LargestSize;
