@@ -29,7 +29,7 @@ sealed class DesktopWindow : IDisposable
     readonly DesktopPlatform platform = new();
     readonly WindowIcon icon = new();
     readonly IdleWait idle = new();
-    readonly CardsInView inView = new();
+    CardsInView inView = null!;
     const int FacesPerFrame = 6;
     bool iconSet;
     bool windowClosed;
@@ -76,6 +76,8 @@ sealed class DesktopWindow : IDisposable
         atlas = new CardFaceAtlas(fonts) { FourColour = GameSettings.FourColourDeck.Read(prefs) };
         atlas.Build(pixelScale);
         renderer = new CanvasRenderer(fonts, atlas) { ControlAt = game.ControlAt };
+        // Made once the window is open, by when the warm-up has compiled its set of a struct.
+        inView = new CardsInView();
 
         long drawnVersion = -1;
         var frameClock = Stopwatch.StartNew();

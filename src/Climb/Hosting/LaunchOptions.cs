@@ -77,7 +77,9 @@ public sealed record LaunchOptions
         Option.OneOf("--scene", scenes, Runs.Window, $"start in another scene (the default is {DefaultScene})", (o, s) => o with { Scene = s }),
         Option.Int("--frames", "N", 1, Runs.Window, "quit after N frames", (o, n) => o with { Frames = n }),
         Option.Path("--screenshot", Runs.Window, "write a PNG of the last frame (use with --frames)", (o, p) => o with { ScreenshotPath = p }),
-        Option.Value<(int, int)>("--size", "WxH", Runs.Window, $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})", $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}", TryReadSize, (o, s) => o with { WindowSize = s }),
+        // Not through Option.Value: that over a tuple would be compiled at first use, before the window opens.
+        new("--size", "WxH", Runs.Window, $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})", $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}",
+            (o, text) => text != null && TryReadSize(text, out (int, int) size) ? o with { WindowSize = size } : null),
         Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
         Option.Path("--record", Runs.Window | Runs.Simulate, "keep the record of every game in this file instead of games.jsonl beside the settings file", (o, p) => o with { RecordPath = p }),
         Option.Int("--games", "N", 1, Runs.Simulate | Runs.Arena, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
