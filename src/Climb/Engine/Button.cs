@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Climb.Engine;
 
 /// <summary>
@@ -14,6 +16,9 @@ public sealed class Button : Component
     public Action? OnPress { get; set; }
 
     KeyChord[] shortcuts = [];
+    // A table is built anew for every game a simulation plays, from lists of keys made once: the
+    // text of a list is made once too.
+    static readonly ConditionalWeakTable<KeyChord[], string> Texts = new();
 
     /// <summary>Keys that press this button, as a pointer would at its centre (so whatever covers it stops them too).</summary>
     public KeyChord[] Shortcuts
@@ -22,7 +27,7 @@ public sealed class Button : Component
         set
         {
             shortcuts = value;
-            ShortcutText = value.Length == 0 ? null : string.Join(" or ", value);
+            ShortcutText = value.Length == 0 ? null : Texts.GetValue(value, static keys => string.Join(" or ", keys));
         }
     }
 

@@ -29,6 +29,10 @@ public static class MainScene
 
     static readonly string[] WinTexts = ["You win!", "Seat 2 wins", "Seat 3 wins", "Seat 4 wins"];
     static readonly Numbered SeatTitles = new("Seat ");
+    // The controls' keys, made once for every table.
+    static readonly KeyChord[] PlayKeys = [Keys.Enter], PassKeys = [Keys.P], HintKeys = [Keys.H], LogKeys = [Keys.L],
+        PauseKeys = [Keys.Escape], HomeKeys = [Keys.Home], RestartKeys = [Keys.F2, new KeyChord(Keys.N, KeyModifiers.Ctrl)],
+        ReviewKeys = [Keys.R], ReplayKeys = [new KeyChord(Keys.R, KeyModifiers.Shift)];
 
     public static void Build(Scene scene)
     {
@@ -379,7 +383,7 @@ public static class MainScene
     {
         SceneObject review = scene.Add(EndRowButton(MainNames.ReviewGame, 3, "Review", Rgba.Hex(0xE9E4D8),
             () => scene.Game.LoadScene(GameScenes.Review, log.ToRecord())));
-        review.Require<Button>().Shortcuts = [Keys.R];
+        review.Require<Button>().Shortcuts = ReviewKeys;
         review.Hide();
         log.review = review;
     }
@@ -444,7 +448,7 @@ public static class MainScene
         RectF r = EndRowSlot(4);
         // Goes on the scene with the rest of the end's row, above the paused table's shade.
         SceneObject replay = Ui.PushButton(MainNames.Replay, null, r.X, r.Y, r.Width, r.Height, "Replay this deal", Rgba.Hex(0xE9E4D8), Ui.Ink, deal.Replay, 19);
-        replay.Require<Button>().Shortcuts = [new KeyChord(Keys.R, KeyModifiers.Shift)];
+        replay.Require<Button>().Shortcuts = ReplayKeys;
         replay.Hide();
         deal.replay = replay;
         number.Add(deal);
@@ -456,7 +460,7 @@ public static class MainScene
     {
         var hint = new Hint { turn = table.Turn, playerTurn = playerTurn, deck = table.Deck, keys = keys, statistics = table.Table.Require<GameStatistics>() };
         SceneObject button = scene.Add(Ui.PushButton(MainNames.Hint, null, 1105, 554, 160, 40, "Hint", Rgba.Hex(0xBFE3F5), Ui.Ink, hint.Give, 22).KeepTo(Ui.BottomRight));
-        button.Require<Button>().Shortcuts = [Keys.H];
+        button.Require<Button>().Shortcuts = HintKeys;
         SceneObject flash = scene.Add(Ui.Box(MainNames.PassFlash, null, 1105 - 6, 660 - 6, 160 + 12, 44 + 12, shown: false).KeepTo(Ui.BottomRight));
         flash.Add(new Image(Ui.Glow, Ui.Gold) { CornerRadius = 22f });
         hint.button = button.Require<Button>();
@@ -474,11 +478,11 @@ public static class MainScene
     /// <summary>The keys of the table's controls; each presses its control as a pointer would.</summary>
     static void BuildShortcuts(SeatOneControls controls, TableControls leave)
     {
-        controls.Play.Require<Button>().Shortcuts = [Keys.Enter];
-        controls.Pass.Require<Button>().Shortcuts = [Keys.P];
-        leave.Pause.Require<Button>().Shortcuts = [Keys.Escape];
-        leave.Restart.Require<Button>().Shortcuts = [Keys.F2, new KeyChord(Keys.N, KeyModifiers.Ctrl)];
-        leave.Home.Require<Button>().Shortcuts = [Keys.Home];
+        controls.Play.Require<Button>().Shortcuts = PlayKeys;
+        controls.Pass.Require<Button>().Shortcuts = PassKeys;
+        leave.Pause.Require<Button>().Shortcuts = PauseKeys;
+        leave.Restart.Require<Button>().Shortcuts = RestartKeys;
+        leave.Home.Require<Button>().Shortcuts = HomeKeys;
     }
 
     /// <summary>The trick so far beside each seat, and the name of the play on top under the pile.</summary>
@@ -539,7 +543,7 @@ public static class MainScene
         Ui.BuildOnFirstShow(panel, _ => FillLog(panel, logPanel));
 
         SceneObject button = scene.Add(Ui.PushButton(MainNames.Log, null, 20, 14, 96, 40, "Log", Rgba.Hex(0xE9E4D8), Ui.Ink, logPanel.Toggle, 20).KeepTo(Ui.TopLeft));
-        button.Require<Button>().Shortcuts = [Keys.L];
+        button.Require<Button>().Shortcuts = LogKeys;
     }
 
     const int LogRows = 18, LogColumns = 2;
