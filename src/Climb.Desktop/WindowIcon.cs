@@ -9,10 +9,10 @@ sealed class WindowIcon
 {
     Task<byte[][]>? painting;
 
-    /// <summary>Starts painting; the window shows without waiting for it.</summary>
     /// <summary>True from <see cref="Start"/> until <see cref="TrySet"/> has dealt with the result.</summary>
     public bool Pending => painting != null;
 
+    /// <summary>Starts painting; the window shows without waiting for it.</summary>
     public void Start() => painting ??= Task.Run(() => IconArt.Sizes.Select(IconArt.Paint).ToArray());
 
     /// <summary>Sets the icon on the window once it is painted; true when that has happened.</summary>

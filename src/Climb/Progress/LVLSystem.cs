@@ -148,7 +148,7 @@ public sealed class LVLSystem : Component
             Game game = Game;
             bool menu = IsMenuActive(game);
             return !game.Host.IsAndroid && displayUI == (menu && !hide) && canvas.Shown == displayUI
-                && (dim == null || dim.Shown == (menu && covered != null && covered()));
+                && (dim == null || dim.Shown == Covered(menu));
         }
     }
 
@@ -156,12 +156,13 @@ public sealed class LVLSystem : Component
     {
         if (Game.Host.IsAndroid && Game.Host.BackKeyHeld) Game.Host.Quit();
 
-        displayUI = IsMenuActive();
-        if (displayUI)
+        bool menu = IsMenuActive();
+        displayUI = menu;
+        if (menu)
         {
             displayUI = !hide;
             canvas.Shown = !hide;
-            if (dim != null) dim.Shown = Covered();
+            if (dim != null) dim.Shown = Covered(menu);
         }
         else
         {
@@ -169,7 +170,7 @@ public sealed class LVLSystem : Component
         }
     }
 
-    bool Covered() => IsMenuActive() && covered != null && covered();
+    bool Covered(bool menuActive) => menuActive && covered != null && covered();
 
     bool IsMenuActive() => IsMenuActive(Game);
 

@@ -19,7 +19,9 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_scene_the_game_builds_can_be_started_in()
     {
-        foreach (string scene in GameScenes.Create().Names)
+        // The names are listed apart from the library: one in either alone would be refused, or pass and fail at start.
+        Assert.Equal(GameScenes.Create().Names, GameScenes.Names);
+        foreach (string scene in GameScenes.Names)
             Assert.Equal((null, scene), (Parse("--scene", scene).Error, Parse("--scene", scene).Scene));
     }
 
