@@ -20,7 +20,10 @@ public sealed class Button : Component
     // text of a list is made once too.
     static readonly ConditionalWeakTable<KeyChord[], string> Texts = new();
 
-    /// <summary>Keys that press this button, as a pointer would at its centre (so whatever covers it stops them too).</summary>
+    /// <summary>
+    /// Keys that press this button, as a pointer would at its centre (so whatever covers it stops them too).
+    /// Tables share their lists of keys and the text made from each: set a new list, never write into one.
+    /// </summary>
     public KeyChord[] Shortcuts
     {
         get => shortcuts;

@@ -1,6 +1,9 @@
 namespace Climb.Engine;
 
-/// <summary>Preferences kept in memory only, for tests and for simulations.</summary>
+/// <summary>
+/// Preferences kept in memory only, for tests and for simulations. One thread's: even a read
+/// updates the table of keys it keeps.
+/// </summary>
 public sealed class MemoryPrefs : IPreferences
 {
     // A key holds an int or a float. The table reads and writes a handful of keys at every step of

@@ -33,15 +33,10 @@ static class PressRouter
     static bool CatchesPresses(SceneObject obj)
     {
         foreach (Component c in obj.ComponentSpan)
-        {
-            switch (c)
-            {
-                case Button:
-                case Slider:
-                case Image { CatchesPresses: true }:
-                    return true;
-            }
-        }
+            if (Catches(c)) return true;
         return false;
     }
+
+    /// <summary>Whether presses stop at this component. The one list of such kinds: adding one marks its object and those above it for the hit test.</summary>
+    internal static bool Catches(Component c) => c is Button or Slider or Image { CatchesPresses: true };
 }

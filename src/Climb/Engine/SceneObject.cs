@@ -136,7 +136,7 @@ public sealed class SceneObject
         // Through a span, without the array's check that the component fits (see Scene.Append).
         grown.AsSpan()[^1] = component;
         components = grown;
-        if (component is Button or Slider or Image { CatchesPresses: true }) MarkPressCatcher();
+        if (PressRouter.Catches(component)) MarkPressCatcher();
         Scene?.Register(component);
         component.RefreshLiveness();
         return component;
