@@ -81,8 +81,7 @@ public sealed class CardFaceAtlas : IDisposable
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f || pixelsPerUnit > MaxScale)
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, $"Expected a pixel scale in (0, {MaxScale}].");
 
-        int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit));
-        int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit));
+        (int cellWidth, int cellHeight) = CellSize(pixelsPerUnit);
         int width = Columns * (cellWidth + Gutter), height = Rows * (cellHeight + Gutter);
         var atlas = LoadTarget(width, height);
 
@@ -115,6 +114,10 @@ public sealed class CardFaceAtlas : IDisposable
         _cleared = true;
     }
 
+    // A picture's cell in the atlas, gutter left out, at a build's scale.
+    private static (int Width, int Height) CellSize(float pixelsPerUnit) =>
+        (Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit)), Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit)));
+
     private static int PaintFactor(int cellWidth, int cellHeight) => Math.Max(cellWidth, cellHeight) * 2 <= MaxPaintSide ? 2 : 1;
 
     /// <summary>
@@ -124,9 +127,8 @@ public sealed class CardFaceAtlas : IDisposable
     public static void MakeAhead(float pixelsPerUnit)
     {
         if (!float.IsFinite(pixelsPerUnit) || pixelsPerUnit <= 0f || pixelsPerUnit > MaxScale) return;
-        int cellWidth = Math.Max(1, (int)MathF.Round(CardPainter.Width * pixelsPerUnit)) + Gutter;
-        int cellHeight = Math.Max(1, (int)MathF.Round(CardPainter.Height * pixelsPerUnit)) + Gutter;
-        CardPainter.MakeAhead(FontLibrary.Files().Bold, pixelsPerUnit * PaintFactor(cellWidth, cellHeight));
+        (int cellWidth, int cellHeight) = CellSize(pixelsPerUnit);
+        CardPainter.MakeAhead(FontLibrary.Files().Bold, pixelsPerUnit * PaintFactor(cellWidth + Gutter, cellHeight + Gutter));
     }
 
     /// <summary>Paints those of the pictures that are not painted yet.</summary>

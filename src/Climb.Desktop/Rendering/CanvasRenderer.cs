@@ -201,15 +201,11 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(new Color(10, 74, 38, 255));
         Vector2 c = new(r.X + r.Width / 2f, r.Y + r.Height * 0.46f);
-        if (toPaint != null)
-        {
-            // With faces to paint, software GL clears the window while the first drawing's shaders
-            // compile, and draws this gradient while the faces are being given to it.
-            atlas.Clear();
-            Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
-            PaintFaces();
-        }
-        else Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
+        // With faces to paint, software GL clears the window while the first drawing's shaders
+        // compile, and draws this gradient while the faces are being given to it.
+        if (toPaint != null) atlas.Clear();
+        Raylib.DrawCircleGradient((int)c.X, (int)c.Y, r.Width * 0.62f, new Color(26, 122, 62, 255), new Color(10, 74, 38, 0));
+        PaintFaces();
         // A faint rail around the playing area.
         float inset = 10f * transform.Scale;
         var rail = new Rectangle(r.X + inset, r.Y + inset, r.Width - 2 * inset, r.Height - 2 * inset);
