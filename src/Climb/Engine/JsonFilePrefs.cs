@@ -116,27 +116,70 @@ public sealed class JsonFilePrefs : IPreferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Path; }
     }
 
+    // The layout an indented JSON writer gives, written out by hand, so that a run that only
+    // saves never loads the JSON library (a first run reads no file). Keys are escaped as that
+    // writer escapes them; non-finite floats, which JSON lacks, are written as their names.
     byte[] Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        string nl = Environment.NewLine;
+        var json = new StringBuilder(64 + 40 * (ints.Count + floats.Count));
+        string[] intKeys = SortedKeys(ints.Keys), intValues = new string[intKeys.Length];
+        for (int i = 0; i < intKeys.Length; i++) intValues[i] = ints[intKeys[i]].ToString(CultureInfo.InvariantCulture);
+        string[] floatKeys = SortedKeys(floats.Keys), floatValues = new string[floatKeys.Length];
+        for (int i = 0; i < floatKeys.Length; i++)
         {
-            json.WriteStartObject();
-            json.WriteStartObject("ints");
-            foreach (string key in SortedKeys(ints.Keys)) json.WriteNumber(key, ints[key]);
-            json.WriteEndObject();
-            json.WriteStartObject("floats");
-            foreach (string key in SortedKeys(floats.Keys))
-            {
-                float value = floats[key];
-                // JSON has no NaN or infinity; those are written as their names.
-                if (float.IsFinite(value)) json.WriteNumber(key, value);
-                else json.WriteString(key, value.ToString(CultureInfo.InvariantCulture));
-            }
-            json.WriteEndObject();
-            json.WriteEndObject();
+            float value = floats[floatKeys[i]];
+            string text = value.ToString(CultureInfo.InvariantCulture);
+            floatValues[i] = float.IsFinite(value) ? text : "\"" + text + "\"";
         }
-        return buffer.ToArray();
+        json.Append('{').Append(nl).Append("  \"ints\": ");
+        AppendObject(json, intKeys, intValues, nl);
+        json.Append(',').Append(nl).Append("  \"floats\": ");
+        AppendObject(json, floatKeys, floatValues, nl);
+        json.Append(nl).Append('}');
+        return Encoding.UTF8.GetBytes(json.ToString());
+    }
+
+    static void AppendObject(StringBuilder json, string[] keys, string[] values, string nl)
+    {
+        if (keys.Length == 0)
+        {
+            json.Append("{}");
+            return;
+        }
+        json.Append('{').Append(nl);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            json.Append("    ");
+            AppendQuoted(json, keys[i]);
+            json.Append(": ").Append(values[i]);
+            if (i + 1 < keys.Length) json.Append(',');
+            json.Append(nl);
+        }
+        json.Append("  }");
+    }
+
+    static void AppendQuoted(StringBuilder json, string text)
+    {
+        json.Append('"');
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '\\': json.Append("\\\\"); break;
+                case '\b': json.Append("\\b"); break;
+                case '\t': json.Append("\\t"); break;
+                case '\n': json.Append("\\n"); break;
+                case '\f': json.Append("\\f"); break;
+                case '\r': json.Append("\\r"); break;
+                // Outside printable ASCII, and the characters HTML gives a meaning to, as \u codes.
+                case < ' ' or > '~' or '"' or '&' or '\'' or '+' or '<' or '>' or '`':
+                    json.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    break;
+                default: json.Append(c); break;
+            }
+        }
+        json.Append('"');
     }
 
     // The keys alone are sorted: a sort of strings comes precompiled with the runtime, one of
@@ -151,7 +194,12 @@ public sealed class JsonFilePrefs : IPreferences
 
     void Load()
     {
-        if (ReadFile() is not { } bytes) return;
+        if (ReadFile() is { } bytes) Read(bytes);
+    }
+
+    // Apart from Load, so that without a file the JSON library is not even loaded.
+    void Read(byte[] bytes)
+    {
         ReadOnlyMemory<byte> content = bytes;
         // Windows editors save UTF-8 with a byte-order mark, which the JSON reader does not skip.
         if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];

@@ -74,49 +74,50 @@ public sealed class GameRecord
         return n < 0 || s < 0 ? -1 : n * 4 + s;
     }
 
+    // Written out by hand: the layout is fixed and every text in it is plain ASCII, and the JSON
+    // library is then not loaded and compiled just to write this line (a JIT build did both on
+    // the way to its first frame, for the game its warm-up leaves).
     public string ToJson()
     {
-        var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        var json = new StringBuilder(200 + Moves.Count * 32);
+        json.Append("{\"version\":").Append(Number(FormatVersion)).Append(",\"seed\":").Append(Number(Seed)).Append(",\"deal\":{");
+        for (int s = 1; s <= 4; s++)
         {
-            json.WriteStartObject();
-            json.WriteNumber("version", FormatVersion);
-            json.WriteNumber("seed", Seed);
-            json.WriteStartObject("deal");
-            for (int s = 1; s <= 4; s++)
-            {
-                json.WritePropertyName(s.ToString(CultureInfo.InvariantCulture));
-                WriteCards(json, Deal[s - 1]);
-            }
-            json.WriteEndObject();
-            json.WriteStartArray("moves");
-            foreach (Move move in Moves)
-            {
-                json.WriteStartObject();
-                json.WriteNumber("seat", move.seat);
-                if (move.IsPass) json.WriteBoolean("pass", true);
-                else
-                {
-                    json.WritePropertyName("play");
-                    WriteCards(json, move.cards);
-                }
-                json.WriteEndObject();
-            }
-            json.WriteEndArray();
-            if (Winner is { } winner) json.WriteNumber("winner", winner);
-            else json.WriteNull("winner");
-            json.WriteBoolean("abandoned", Abandoned);
-            json.WriteString("end", End.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-            json.WriteEndObject();
+            if (s > 1) json.Append(',');
+            json.Append('"').Append(Number(s)).Append("\":");
+            AppendCards(json, Deal[s - 1]);
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-
-        static void WriteCards(Utf8JsonWriter json, ulong cards)
+        json.Append("},\"moves\":[");
+        for (int i = 0; i < Moves.Count; i++)
         {
-            json.WriteStartArray();
+            Move move = Moves[i];
+            if (i > 0) json.Append(',');
+            json.Append("{\"seat\":").Append(Number(move.seat));
+            if (move.IsPass) json.Append(",\"pass\":true");
+            else
+            {
+                json.Append(",\"play\":");
+                AppendCards(json, move.cards);
+            }
+            json.Append('}');
+        }
+        json.Append("],\"winner\":").Append(Winner is { } winner ? Number(winner) : "null");
+        json.Append(",\"abandoned\":").Append(Abandoned ? "true" : "false");
+        json.Append(",\"end\":\"").Append(End.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)).Append("\"}");
+        return json.ToString();
+
+        static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+        static void AppendCards(StringBuilder json, ulong cards)
+        {
+            json.Append('[');
             for (ulong rest = cards; rest != 0; rest &= rest - 1)
-                json.WriteStringValue(CardText(BitOperations.TrailingZeroCount(rest)));
-            json.WriteEndArray();
+            {
+                int value = BitOperations.TrailingZeroCount(rest);
+                json.Append('"').Append(Numbers[value / 4]).Append(Suits[value % 4]).Append('"');
+                if ((rest & (rest - 1)) != 0) json.Append(',');
+            }
+            json.Append(']');
         }
     }
 

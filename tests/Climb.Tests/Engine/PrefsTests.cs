@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Climb.Engine;
 
 namespace Climb.Tests.Engine;
@@ -88,6 +91,49 @@ public sealed class PrefsTests : IDisposable
         prefs.Flush();
 
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(PrefsFile));
+    }
+
+    public static TheoryData<string, int[], float[]> FileContents => new()
+    {
+        { "whole numbers only", [7, -3, 0], [] },
+        { "fractions only", [], [0.25f, 1f] },
+        { "extreme numbers", [int.MinValue, int.MaxValue], [-0f, 1e-7f, 0.1f, float.MaxValue, float.Epsilon, float.NaN, float.PositiveInfinity, float.NegativeInfinity] },
+    };
+
+    // Files written before are read by this version and files it writes are read by earlier
+    // ones: byte for byte the layout the JSON library's indented writer gives.
+    [Theory]
+    [MemberData(nameof(FileContents))]
+    public void The_file_is_written_in_the_layout_of_earlier_versions(string contents, int[] whole, float[] fractional)
+    {
+        _ = contents;
+        string[] keys = ["level", "exp", "Level", "a\"quote", "tab\there", "<b>&'+`", "caf\u00e9", "smile \U0001F600", "back\\slash", "\u0001"];
+        var prefs = new JsonFilePrefs(PrefsFile);
+        for (int i = 0; i < whole.Length; i++) prefs.SetInt(keys[i], whole[i]);
+        for (int i = 0; i < fractional.Length; i++) prefs.SetFloat(keys[^(i + 1)] + i, fractional[i]);
+        Assert.True(prefs.TryFlush());
+
+        var expected = new MemoryStream();
+        using (var json = new Utf8JsonWriter(expected, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject("ints");
+            foreach (int i in Enumerable.Range(0, whole.Length).OrderBy(i => keys[i], StringComparer.Ordinal)) json.WriteNumber(keys[i], whole[i]);
+            json.WriteEndObject();
+            json.WriteStartObject("floats");
+            foreach (int i in Enumerable.Range(0, fractional.Length).OrderBy(i => keys[^(i + 1)] + i, StringComparer.Ordinal))
+            {
+                if (float.IsFinite(fractional[i])) json.WriteNumber(keys[^(i + 1)] + i, fractional[i]);
+                else json.WriteString(keys[^(i + 1)] + i, fractional[i].ToString(CultureInfo.InvariantCulture));
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        Assert.Equal(Encoding.UTF8.GetString(expected.ToArray()), File.ReadAllText(PrefsFile));
+
+        var again = new JsonFilePrefs(PrefsFile);
+        for (int i = 0; i < whole.Length; i++) Assert.Equal(whole[i], again.GetInt(keys[i], 1));
+        for (int i = 0; i < fractional.Length; i++) Assert.Equal(fractional[i], again.GetFloat(keys[^(i + 1)] + i, 1f));
     }
 
     [Fact]

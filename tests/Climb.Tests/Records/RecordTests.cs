@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using Climb.Cards;
 using Climb.Engine;
@@ -107,6 +111,67 @@ public sealed partial class RecordTests : IDisposable
         Assert.Equal([Move.Pass(1)], record.Moves.Take(1));
         Assert.Equal(2, record.Moves.Count);
         Assert.Empty(RecordCheck.Problems(record));
+    }
+
+    public static TheoryData<string, GameRecord> Records => new()
+    {
+        { "left before the first move", new GameRecord { Seed = 0, Deal = [0xF, 0xF0, 0xF00, 0xF000], End = new DateTimeOffset(2026, 12, 24, 6, 45, 12, TimeSpan.FromHours(2)) } },
+        { "played to the end", new GameRecord { Seed = -41, Deal = [1UL << 51 | 1, 2, 4, 8], Moves = [new Move(1, 1), Move.Pass(2), new Move(3, 0b1010UL << 40), Move.Pass(4)], Winner = 3, End = DateTimeOffset.UnixEpoch } },
+    };
+
+    // Journals written before are read by this version, and its lines by earlier ones: byte for
+    // byte the layout the JSON library's writer gives.
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void A_record_is_written_in_the_layout_of_earlier_versions(string game, GameRecord record)
+    {
+        _ = game;
+        var expected = new MemoryStream();
+        using (var json = new Utf8JsonWriter(expected))
+        {
+            void Cards(ulong cards)
+            {
+                json.WriteStartArray();
+                for (ulong rest = cards; rest != 0; rest &= rest - 1) json.WriteStringValue(GameRecord.CardText(BitOperations.TrailingZeroCount(rest)));
+                json.WriteEndArray();
+            }
+            json.WriteStartObject();
+            json.WriteNumber("version", 1);
+            json.WriteNumber("seed", record.Seed);
+            json.WriteStartObject("deal");
+            for (int s = 1; s <= 4; s++)
+            {
+                json.WritePropertyName(s.ToString(CultureInfo.InvariantCulture));
+                Cards(record.Deal[s - 1]);
+            }
+            json.WriteEndObject();
+            json.WriteStartArray("moves");
+            foreach (Move move in record.Moves)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("seat", move.seat);
+                if (move.IsPass) json.WriteBoolean("pass", true);
+                else
+                {
+                    json.WritePropertyName("play");
+                    Cards(move.cards);
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            if (record.Winner is { } winner) json.WriteNumber("winner", winner);
+            else json.WriteNull("winner");
+            json.WriteBoolean("abandoned", record.Abandoned);
+            json.WriteString("end", record.End.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+            json.WriteEndObject();
+        }
+        string line = record.ToJson();
+        Assert.Equal(Encoding.UTF8.GetString(expected.ToArray()), line);
+
+        GameRecord again = GameRecord.Parse(line)!;
+        Assert.Equal(record.Deal, again.Deal);
+        Assert.Equal(record.Moves, again.Moves);
+        Assert.Equal((record.Seed, record.Winner, record.End), (again.Seed, again.Winner, again.End));
     }
 
     [Fact]
