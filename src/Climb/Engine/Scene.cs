@@ -22,6 +22,9 @@ public sealed class Scene
     // Set when a component still waiting for its first frame may have gone live, so frames in
     // which nothing woke do not walk the components that stay hidden or disabled.
     internal bool firstFramesDue;
+    // Set once an object with a tag is in the scene: the table has none, and a game looks for the
+    // level object's tag at every deal.
+    internal bool hasTags;
 
     internal Scene(string name, Game game)
     {
@@ -64,6 +67,7 @@ public sealed class Scene
 
     public SceneObject? FindTagged(string tag)
     {
+        if (!hasTags) return null;
         for (int i = 0; i < roots.Count; i++)
             if (roots[i].FindTagged(tag) is { } found) return found;
         return null;

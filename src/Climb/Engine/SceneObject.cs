@@ -11,11 +11,12 @@ namespace Climb.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    // Most objects are leaves with one component. Until they get a child they share one empty
-    // list; their components sit in an array of exactly their number (one or two, nearly always),
-    // since a simulation builds some hundreds of them for every game.
+    // Most objects are leaves with one component, and a simulation builds some hundreds of them
+    // for every game. Until they get a child they share one empty list; a lone component is held
+    // as it is, and several sit in an array of exactly their number.
     static readonly List<SceneObject> NoChildren = [];
     List<SceneObject> children = NoChildren;
+    Component only = null!;
     Component[] components = [];
     bool shown = true;
     Vector2 position, size, pivot = new(0.5f, 0.5f);
@@ -47,14 +48,28 @@ public sealed class SceneObject
     }
 
     public string Name { get; }
-    public string? Tag { get; set; }
+    public string? Tag
+    {
+        get => tag;
+        set
+        {
+            tag = value;
+            if (value != null && Scene != null) Scene.hasTags = true;
+        }
+    }
+    string? tag;
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> Components => components.Length > 0 ? components : only is null ? [] : [only];
 
     // The lists themselves, for walks that run at every press or draw: no interface calls.
     internal List<SceneObject> ChildList => children;
-    internal ReadOnlySpan<Component> ComponentSpan => components;
+    internal ReadOnlySpan<Component> ComponentSpan =>
+        components.Length > 0 ? components : only is null ? default : new ReadOnlySpan<Component>(ref only);
+
+    // Read afresh at each step of a walk whose calls may add components.
+    int ComponentCount => components.Length > 0 ? components.Length : only is null ? 0 : 1;
+    Component ComponentAt(int i) => components.Length > 0 ? components[i] : only;
 
     /// <summary>The scene this object lives in, once attached.</summary>
     public Scene? Scene { get; private set; }
@@ -131,11 +146,16 @@ public sealed class SceneObject
         if (component.Object != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Object = this;
         component.traits ??= OperationCache.TraitsOf<T>(component);
-        var grown = new Component[components.Length + 1];
-        components.CopyTo(grown, 0);
-        // Through a span, without the array's check that the component fits (see Scene.Append).
-        grown.AsSpan()[^1] = component;
-        components = grown;
+        if (only is null) only = component;
+        else
+        {
+            var grown = new Component[ComponentCount + 1];
+            // Through a span, without the array's check that the component fits (see Scene.Append).
+            Span<Component> all = grown;
+            ComponentSpan.CopyTo(all);
+            all[^1] = component;
+            components = grown;
+        }
         if (PressRouter.Catches(component)) MarkPressCatcher();
         Scene?.Register(component);
         component.RefreshLiveness();
@@ -152,7 +172,7 @@ public sealed class SceneObject
     /// <summary>The first component of a type on this object, or null.</summary>
     public T? Get<T>() where T : class
     {
-        foreach (Component c in components)
+        foreach (Component c in ComponentSpan)
             if (c is T t) return t;
         return null;
     }
@@ -172,7 +192,7 @@ public sealed class SceneObject
     /// <summary>This object or the first descendant with the tag, depth first.</summary>
     public SceneObject? FindTagged(string tag)
     {
-        if (Tag == tag) return this;
+        if (this.tag == tag) return this;
         for (int i = 0; i < children.Count; i++)
             if (children[i].FindTagged(tag) is { } found) return found;
         return null;
@@ -211,7 +231,8 @@ public sealed class SceneObject
     internal void Attach(Scene scene)
     {
         Scene = scene;
-        for (int i = 0; i < components.Length; i++) scene.Register(components[i]);
+        if (tag != null) scene.hasTags = true;
+        for (int i = 0; i < ComponentCount; i++) scene.Register(ComponentAt(i));
         for (int i = 0; i < children.Count; i++) children[i].Attach(scene);
     }
 
@@ -229,7 +250,7 @@ public sealed class SceneObject
 
     internal void RefreshLiveness()
     {
-        for (int i = 0; i < components.Length; i++) components[i].RefreshLiveness();
+        for (int i = 0; i < ComponentCount; i++) ComponentAt(i).RefreshLiveness();
         for (int i = 0; i < children.Count; i++) children[i].RefreshLiveness();
     }
 

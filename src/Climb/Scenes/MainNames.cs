@@ -125,7 +125,14 @@ sealed class Numbered(string prefix, string suffix = "")
 /// <summary>prefix + a + middle + b, such as "Back3_12", made once like <see cref="Numbered"/>.</summary>
 sealed class NumberedPairs(string prefix, string middle)
 {
-    readonly Numbered[] rows = [.. Enumerable.Range(0, 8).Select(a => new Numbered(prefix + a + middle))];
+    readonly Numbered[] rows = Rows(prefix, middle);
+
+    static Numbered[] Rows(string prefix, string middle)
+    {
+        var rows = new Numbered[8];
+        for (int a = 0; a < rows.Length; a++) rows[a] = new Numbered(prefix + a + middle);
+        return rows;
+    }
 
     public string this[int a, int b] => (uint)a < (uint)rows.Length ? rows[a][b] : prefix + a + middle + b;
 }

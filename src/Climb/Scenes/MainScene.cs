@@ -99,7 +99,9 @@ public static class MainScene
         turn.endScript = end.End;
 
         // Pause stays out of the list: a game won while paused must still be resumable.
-        end.End.buttons = [controls.Play.Require<Button>(), controls.Pass.Require<Button>(), .. seat1.Buttons.Select(b => b.Require<Button>())];
+        var endButtons = new List<Button>(2 + seat1.Buttons.Count) { controls.Play.Require<Button>(), controls.Pass.Require<Button>() };
+        foreach (SceneObject card in seat1.Buttons) endButtons.Add(card.Require<Button>());
+        end.End.buttons = endButtons;
 
         BuildShortcuts(controls, leave);
         // The list of keys opens over everything.
@@ -130,7 +132,11 @@ public static class MainScene
 
         public void AddBanners(Scene scene)
         {
-            foreach (SceneObject banner in new[] { Straight, Flush, FullHouse, FourOfAKind, StraightFlush }) scene.Add(banner);
+            scene.Add(Straight);
+            scene.Add(Flush);
+            scene.Add(FullHouse);
+            scene.Add(FourOfAKind);
+            scene.Add(StraightFlush);
         }
     }
 
@@ -490,13 +496,22 @@ public static class MainScene
     {
         SceneObject holder = scene.Add(new SceneObject(MainNames.Trick));
         Label nameText = Ui.Box(MainNames.PlayName, holder, 440, 406, 400, 30, shown: false).Text("", 24, Ui.Gold, bold: true);
+        var marksShown = new List<SceneObject>(marks.Count);
+        var cards = new List<SceneObject>(5 * marks.Count);
+        var passes = new List<SceneObject>(marks.Count);
+        foreach (TrickMarkParts mark in marks)
+        {
+            marksShown.Add(mark.Mark);
+            cards.AddRange(mark.Cards);
+            passes.Add(mark.Pass);
+        }
         holder.Add(new TrickDisplay
         {
             log = table.Log,
             turn = table.Turn,
-            marks = marks.Select(m => m.Mark).ToList(),
-            cards = marks.SelectMany(m => m.Cards).ToList(),
-            passes = marks.Select(m => m.Pass).ToList(),
+            marks = marksShown,
+            cards = cards,
+            passes = passes,
             alignRight = [false, false, false, true],
             step = TrickStep,
             playName = nameText,
