@@ -304,7 +304,7 @@ public sealed class Game
 
     /// <summary>
     /// How many frames of <paramref name="realSeconds"/> can pass with nothing run but what only
-    /// changes looks (see <see cref="SkipIdleFrames"/>), at most <paramref name="max"/>: every frame
+    /// changes looks (see <see cref="PassFrames"/>), at most <paramref name="max"/>: every frame
     /// before the one in which the next call falls due, or none when anything else has work.
     /// </summary>
     public int IdleFrames(float realSeconds, int max)
@@ -326,68 +326,64 @@ public sealed class Game
     }
 
     /// <summary>
-    /// Passes <paramref name="frames"/> frames counted by <see cref="IdleFrames"/>: the clock moves,
-    /// and while anything that only changes looks is under way, the every-frame calls and routine
-    /// steps of those frames run as they would; input, due calls and the end of the frame, having
-    /// nothing to do, are left out. A simulation skips this way; nothing it decides can differ.
+    /// Passes frames of <paramref name="realSeconds"/>, at most <paramref name="max"/>, while nothing
+    /// in them has work but what only changes looks, and every call falling due would change
+    /// nothing (see <see cref="Component.CallChangesNothing"/>): the clock moves, whatever only
+    /// changes looks runs as it would, and such calls are taken off as if they had run. Input and
+    /// the end of the frame, having nothing to do, are left out. A simulation passes frames this
+    /// way; nothing it decides can differ.
     /// </summary>
-    public void SkipIdleFrames(int frames, float realSeconds)
+    /// <param name="ran">
+    /// True when the last frame turned out to have a call with work, once what only changes looks
+    /// had run in it: that frame then ran to its end, as <see cref="Step"/> would have run it.
+    /// Otherwise the next frame is the first with work (or the limit was reached).
+    /// </param>
+    /// <returns>How many frames passed or ran.</returns>
+    public int PassFrames(float realSeconds, int max, out bool ran)
     {
-        if (frames <= 0) return;
+        ran = false;
         Still still = LookHolds ? idleLook : Stillness();
-        if (still == Still.Busy) throw new InvalidOperationException("Frames can be skipped only while nothing but looks would change.");
-        Time.UnscaledDeltaTime = realSeconds;
-        Time.DeltaTime = realSeconds * Time.Scale;
-        for (int i = 0; i < frames; i++)
-        {
-            Time.Frame++;
-            Time.Now += Time.DeltaTime;
-            if (still == Still.Settled) continue;
-            if (still == Still.LooksMove && !FirstFramesDue)
-            {
-                RunMoving();
-                Routines.StepAll();
-                still = StillnessOfMoving();
-                continue;
-            }
-            Kept.RunFirstFrames();
-            ActiveScene?.RunFirstFrames();
-            RunEveryFrame(Kept);
-            RunEveryFrame(ActiveScene);
-            Routines.StepAll();
-            still = Stillness();
-        }
-        // Settled does not depend on the clock, so the look holds for the frame that follows.
-        if (still == Still.Busy) idleLookFrame = -1;
-        else Remember(still);
-    }
-
-    /// <summary>
-    /// Passes frames of <paramref name="realSeconds"/>, at most <paramref name="max"/>, while the
-    /// table stays settled (as found by <see cref="IdleFrames"/> or <see cref="SkipIdleFrames"/>
-    /// this frame) and every call falling due in them would change nothing: such calls are taken
-    /// off as if they had run. Stops before the first frame with a call that has work, so a
-    /// simulation need not step through a once-a-second refresh that has nothing to refresh.
-    /// </summary>
-    /// <returns>How many frames passed.</returns>
-    public int PassQuietFrames(float realSeconds, int max)
-    {
-        if (!LookHolds || idleLook != Still.Settled) return 0;
         float delta = realSeconds * Time.Scale;
         int passed = 0;
-        while (passed < max)
+        while (still != Still.Busy && passed < max)
         {
             // The sum the frame would make, so the calls are those the frame would find due.
             double now = Time.Now + delta;
-            if (Scheduler.NextDue <= now + Scheduler.Slack && !Scheduler.PassQuiet(now + Scheduler.Slack)) break;
+            bool due = Scheduler.NextDue <= now + Scheduler.Slack;
+            // Nothing runs before the calls of a settled frame, so they can be asked now.
+            if (still == Still.Settled && due && !Scheduler.PassQuiet(now + Scheduler.Slack)) break;
             Time.Frame++;
             Time.UnscaledDeltaTime = realSeconds;
             Time.DeltaTime = delta;
             Time.Now = now;
             passed++;
+            if (still == Still.Settled) continue;
+
+            bool narrow = !FirstFramesDue;
+            if (narrow) RunMoving();
+            else
+            {
+                Kept.RunFirstFrames();
+                ActiveScene?.RunFirstFrames();
+                sceneStarted = true;
+                RunEveryFrame(Kept);
+                RunEveryFrame(ActiveScene);
+            }
+            // Asked after the every-frame calls, where the frame would make them.
+            if (due && !Scheduler.PassQuiet(now + Scheduler.Slack))
+            {
+                Scheduler.RunDue();
+                Routines.StepAll();
+                EndFrame();
+                ran = true;
+                idleLookFrame = -1;
+                return passed;
+            }
+            Routines.StepAll();
+            still = narrow ? StillnessOfMoving() : Stillness();
         }
-        // Nothing ran, so the look still holds.
-        idleLookFrame = Time.Frame;
+        // Neither settled nor moving looks depend on the clock, so the look holds for the next frame.
+        Remember(still);
         return passed;
     }
 

@@ -264,14 +264,11 @@ public static class Simulation
             double start = game.Time.Now;
             while (!turn.end)
             {
-                if (!everyFrame)
-                {
-                    // Frames before the next due call change nothing, nor do those whose calls have
-                    // nothing to do; the limit still catches a game that hangs.
-                    game.SkipIdleFrames(game.IdleFrames(FrameSeconds, FramesLeft(start)), FrameSeconds);
-                    game.PassQuietFrames(FrameSeconds, FramesLeft(start));
-                }
-                game.Step(FrameSeconds);
+                // Frames before the next due call change nothing, nor do those whose calls have
+                // nothing to do; the limit still catches a game that hangs.
+                bool ran = false;
+                if (!everyFrame) game.PassFrames(FrameSeconds, FramesLeft(start), out ran);
+                if (!ran) game.Step(FrameSeconds);
                 if (watch.Check()) afterEachTurn?.Invoke(game);
                 if (game.Time.Now - start > MaxGameSeconds)
                     throw new InvariantBrokenException($"game {g + 1} did not end within {MaxGameSeconds} s of game time");

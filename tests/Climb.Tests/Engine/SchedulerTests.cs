@@ -165,15 +165,6 @@ public class SchedulerTests
         Assert.Equal(["b.ping", "a.ping", "b.ping", "a.ping"], log.Where(l => l.EndsWith(".ping")));
     }
 
-    sealed class Refresher(string name, List<string> log) : Component
-    {
-        public bool HasWork;
-
-        void Refresh() => log.Add(name);
-
-        protected internal override bool CallChangesNothing(string operation) => !HasWork;
-    }
-
     [Fact]
     public void Frames_whose_calls_would_change_nothing_pass_without_them_and_keep_the_order_of_the_calls()
     {
@@ -188,10 +179,10 @@ public class SchedulerTests
         game.Step(0.25f);
         b.InvokeRepeating("Refresh", 0.5f, 1f);
         a.InvokeRepeating("Refresh", 0.5f, 1f);
-        game.SkipIdleFrames(game.IdleFrames(0.25f, 100), 0.25f);
 
         // Nothing to refresh: every frame passes, however many calls fall due.
-        Assert.Equal(40, game.PassQuietFrames(0.25f, 40));
+        Assert.Equal(40, game.PassFrames(0.25f, 40, out bool ran));
+        Assert.False(ran);
         Assert.Empty(log);
         Assert.Equal(2, game.Scheduler.Count);
 
@@ -199,13 +190,107 @@ public class SchedulerTests
         // as it was scheduled first, although its calls were passed over and a's too.
         double before = game.Time.Now;
         a.HasWork = true;
-        int passed = game.PassQuietFrames(0.25f, 40);
+        int passed = game.PassFrames(0.25f, 40, out ran);
+        Assert.False(ran);
         Assert.InRange(passed, 0, 3);
         game.Step(0.25f);
         Assert.Equal(["b", "a"], log);
         Assert.Equal(before + (passed + 1) * 0.25, game.Time.Now, 6);
-        // Only a fresh look at a settled table lets frames pass.
-        Assert.Equal(0, game.PassQuietFrames(0.25f, 40));
+    }
+
+    // Moves a picture for a few frames after each kick; nothing else reads what it moves.
+    sealed class Glide(List<string> log) : Component
+    {
+        public int Left;
+
+        protected internal override bool IsSettled => Left == 0;
+
+        protected internal override bool OnlyChangesLooks => true;
+
+        protected internal override void OnFrame()
+        {
+            if (Left == 0) return;
+            Left--;
+            log.Add("glide@" + Game.Time.Frame);
+        }
+    }
+
+    // Now and then gives the refresher work and sets the glide going.
+    sealed class Kicker(List<string> log) : Component
+    {
+        public Glide Glide = null!;
+        public KickedRefresher Refresher = null!;
+
+        void Kick()
+        {
+            log.Add("kick@" + Game.Time.Frame);
+            Glide.Left = 5;
+            Refresher.HasWork = true;
+        }
+    }
+
+    sealed class Refresher(string name, List<string> log) : Component
+    {
+        public bool HasWork;
+
+        void Refresh() => log.Add(name);
+
+        protected internal override bool CallChangesNothing(string operation) => !HasWork;
+    }
+
+    // Refreshes only when a kick left it something to refresh, and says so truly.
+    sealed class KickedRefresher(List<string> log) : Component
+    {
+        public bool HasWork;
+
+        void Refresh()
+        {
+            if (!HasWork) return;
+            HasWork = false;
+            log.Add("refresh@" + Game.Time.Frame);
+        }
+
+        protected internal override bool CallChangesNothing(string operation) => !HasWork;
+    }
+
+    [Fact]
+    public void Passing_frames_that_only_move_looks_keeps_every_call_and_movement_on_the_frame_of_fixed_steps()
+    {
+        (List<string> Log, int Steps, int Ran) Play(bool pass)
+        {
+            var log = new List<string>();
+            Kicker kicker = null!;
+            Game game = TestGame.Start(scene =>
+            {
+                SceneObject o = scene.Create("O");
+                kicker = o.Add(new Kicker(log));
+                kicker.Glide = o.Add(new Glide(log));
+                kicker.Refresher = o.Add(new KickedRefresher(log));
+            });
+            game.Step(0.25f);
+            kicker.InvokeRepeating("Kick", 0.5f, 1.75f);
+            kicker.Refresher.InvokeRepeating("Refresh", 0.25f, 0.5f);
+            int steps = 0, ran = 0;
+            while (game.Time.Now < 20)
+            {
+                if (pass)
+                {
+                    game.PassFrames(0.25f, 1000, out bool whole);
+                    if (whole) { ran++; continue; }
+                }
+                game.Step(0.25f);
+                steps++;
+            }
+            return (log, steps, ran);
+        }
+
+        var stepped = Play(pass: false);
+        var passed = Play(pass: true);
+
+        Assert.Equal(stepped.Log, passed.Log);
+        // The refresher had work in frames where the glide moved, and frames passed around it.
+        Assert.True(passed.Ran > 0);
+        Assert.True(passed.Steps + passed.Ran < stepped.Steps / 2, $"{passed.Steps} steps and {passed.Ran} frames run whole");
     }
 
     [Fact]
