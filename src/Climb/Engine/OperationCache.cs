@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -14,7 +13,9 @@ static class OperationCache
 {
     const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    static readonly ConcurrentDictionary<Type, Traits> TraitsByType = new();
+    // Read on every thread without a lock; a type met for the first time replaces the whole map.
+    static Dictionary<Type, Traits> traitsByType = [];
+    static readonly Lock Adding = new();
 
     /// <summary>One component type's overrides and operations.</summary>
     public sealed class Traits
@@ -57,8 +58,17 @@ static class OperationCache
     }
 
     /// <summary>Looked up once per type: components are made by the hundred with every table.</summary>
-    public static Traits TraitsOf([DynamicallyAccessedMembers(Methods)] Type type) =>
-        TraitsByType.TryGetValue(type, out Traits? traits) ? traits : TraitsByType.GetOrAdd(type, new Traits(type));
+    public static Traits TraitsOf([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (Volatile.Read(ref traitsByType).TryGetValue(type, out Traits? traits)) return traits;
+        lock (Adding)
+        {
+            if (traitsByType.TryGetValue(type, out traits)) return traits;
+            traits = new Traits(type);
+            Volatile.Write(ref traitsByType, new Dictionary<Type, Traits>(traitsByType) { [type] = traits });
+            return traits;
+        }
+    }
 
     /// <summary>
     /// The traits of a component added as a <typeparamref name="T"/>: when that is its own type, as

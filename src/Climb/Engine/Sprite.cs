@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Climb.Engine;
 
 /// <summary>
@@ -9,8 +7,10 @@ namespace Climb.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    static readonly ConcurrentDictionary<string, Sprite> Interned = new();
-    static readonly Sprite[] Cards = Enumerable.Range(0, 52).Select(v => Named("card/" + v)).ToArray();
+    // Read on every thread without a lock; a new name, which is rare, replaces the whole map.
+    static Dictionary<string, Sprite> interned = new(StringComparer.Ordinal);
+    static readonly Lock Adding = new();
+    static readonly Sprite[] Cards = CardFaces();
 
     public string Name { get; }
 
@@ -23,7 +23,24 @@ public sealed class Sprite
         CardValue = name.StartsWith("card/", StringComparison.Ordinal) && int.TryParse(name.AsSpan(5), out int v) ? v : -1;
     }
 
-    public static Sprite Named(string name) => Interned.GetOrAdd(name, n => new Sprite(n));
+    public static Sprite Named(string name)
+    {
+        if (Volatile.Read(ref interned).TryGetValue(name, out Sprite? sprite)) return sprite;
+        lock (Adding)
+        {
+            if (interned.TryGetValue(name, out sprite)) return sprite;
+            sprite = new Sprite(name);
+            Volatile.Write(ref interned, new Dictionary<string, Sprite>(interned, StringComparer.Ordinal) { [name] = sprite });
+            return sprite;
+        }
+    }
+
+    static Sprite[] CardFaces()
+    {
+        var faces = new Sprite[52];
+        for (int v = 0; v < faces.Length; v++) faces[v] = Named("card/" + v);
+        return faces;
+    }
 
     public static Sprite CardFace(int value) => Cards[value];
 

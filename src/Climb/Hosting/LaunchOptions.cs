@@ -206,7 +206,14 @@ public sealed record LaunchOptions
 
         public static Option OneOf(string name, IReadOnlyCollection<string> choices, Runs where, string help, Func<LaunchOptions, string, LaunchOptions> set) =>
             new(name, string.Join("|", choices), where, help, $"needs one of {string.Join(", ", choices)}",
-                (o, text) => text != null && choices.Contains(text) ? set(o, text) : null);
+                (o, text) => text != null && IsOneOf(text, choices) ? set(o, text) : null);
+
+        static bool IsOneOf(string text, IReadOnlyCollection<string> choices)
+        {
+            foreach (string choice in choices)
+                if (choice == text) return true;
+            return false;
+        }
 
         /// <summary>An option whose value has its own reader (a size, a list of names).</summary>
         public static Option Value<T>(string name, string placeholder, Runs where, string help, string needs, TryRead<T> read, Func<LaunchOptions, T, LaunchOptions> set) =>

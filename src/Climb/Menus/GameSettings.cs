@@ -34,9 +34,23 @@ public static class GameSettings
 
     /// <summary>How the three computer seats play: one of the strategies offered as opponents, Normal unless chosen.</summary>
     public static readonly ChoiceSetting Opponents = new("opponents",
-        StrategyFactory.OpponentLevels.Select(e => e.Label).ToArray(),
-        Math.Max(0, StrategyFactory.OpponentLevels.ToList().FindIndex(e => e.Name == "normal")));
+        OpponentLabels(), Math.Max(0, NormalOpponent()));
 
     /// <summary>The strategy name of the stored opponents choice.</summary>
     public static string OpponentLevel(Climb.Engine.IPreferences prefs) => StrategyFactory.OpponentLevels[Opponents.Read(prefs)].Name;
+
+    // Loops rather than queries: these run on the way to the first frame, which then needs no query library.
+    static string[] OpponentLabels()
+    {
+        var labels = new string[StrategyFactory.OpponentLevels.Count];
+        for (int i = 0; i < labels.Length; i++) labels[i] = StrategyFactory.OpponentLevels[i].Label;
+        return labels;
+    }
+
+    static int NormalOpponent()
+    {
+        for (int i = 0; i < StrategyFactory.OpponentLevels.Count; i++)
+            if (StrategyFactory.OpponentLevels[i].Name == "normal") return i;
+        return -1;
+    }
 }

@@ -6,7 +6,7 @@ namespace Climb.Table;
 /// <summary>Shows how many cards a seat still holds.</summary>
 public sealed class CardCount : Component
 {
-    static readonly string[] Numbers = Enumerable.Range(0, 53).Select(n => n.ToString()).ToArray();
+    static readonly string[] Numbers = NumberTexts(53);
 
     public Label label = null!;
     public CardDeck deck = null!;
@@ -26,5 +26,13 @@ public sealed class CardCount : Component
         if (hand.Count == shown) return;
         shown = hand.Count;
         label.Text = Numbers[Math.Min(shown, 52)];
+    }
+
+    /// <summary>"0", "1", … up to one less than the count, made once so that showing a number allocates nothing.</summary>
+    internal static string[] NumberTexts(int count)
+    {
+        var texts = new string[count];
+        for (int n = 0; n < count; n++) texts[n] = n.ToString();
+        return texts;
     }
 }

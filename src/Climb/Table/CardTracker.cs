@@ -11,7 +11,7 @@ namespace Climb.Table;
 /// </summary>
 public sealed class CardTracker : Component
 {
-    static readonly string[] Numbers = Enumerable.Range(0, 14).Select(n => n.ToString()).ToArray();
+    static readonly string[] Numbers = CardCount.NumberTexts(14);
     static readonly Rgba Gone = Rgba.Hex(0xFFFFFF, 0.22f);
 
     public GameLog log = null!;
