@@ -7,7 +7,6 @@ namespace Climb.Engine;
 public sealed class BackgroundRecords(IRecordStore store, TextWriter? warnings = null) : IRecordStore
 {
     readonly object gate = new();
-    readonly TextWriter warnings = warnings ?? Console.Error;
     Task pending = Task.CompletedTask;
 
     /// <summary>Always true: whether the line was kept is the store's to report when it writes.</summary>
@@ -22,7 +21,7 @@ public sealed class BackgroundRecords(IRecordStore store, TextWriter? warnings =
     void Write(IReadOnlyList<string> lines)
     {
         try { store.AppendAll(lines); }
-        catch (Exception e) { warnings.WriteLine($"climb: could not keep the game's record: {e.Message}"); }
+        catch (Exception e) { (warnings ?? Console.Error).WriteLine($"climb: could not keep the game's record: {e.Message}"); }
     }
 
     public IReadOnlyList<string> ReadAll()

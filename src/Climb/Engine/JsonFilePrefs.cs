@@ -20,7 +20,7 @@ public sealed class JsonFilePrefs : IPreferences
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly TextWriter warnings;
+    readonly TextWriter? warnings;
     bool dirty;
     bool writeFailed;
     bool warnedAboutWrite;
@@ -28,11 +28,14 @@ public sealed class JsonFilePrefs : IPreferences
     public JsonFilePrefs(string path, TextWriter? warnings = null)
     {
         Path = System.IO.Path.GetFullPath(path);
-        this.warnings = warnings ?? Console.Error;
+        this.warnings = warnings;
         Load();
     }
 
     public string Path { get; }
+
+    // The console only once there is something to say: setting it up is work the first frame waits for.
+    TextWriter Warnings => warnings ?? Console.Error;
 
     /// <summary>True when the file was left alone at start: this run saves nothing, so that it cannot overwrite what it could not read.</summary>
     public bool KeptInMemory { get; private set; }
@@ -103,7 +106,7 @@ public sealed class JsonFilePrefs : IPreferences
             if (!warnedAboutWrite)
             {
                 warnedAboutWrite = true;
-                warnings.WriteLine($"climb: could not save settings to {target} ({e.GetType().Name}); they are kept for this run.");
+                Warnings.WriteLine($"climb: could not save settings to {target} ({e.GetType().Name}); they are kept for this run.");
             }
             return false;
         }
@@ -273,7 +276,7 @@ public sealed class JsonFilePrefs : IPreferences
     void KeepInMemory(string why)
     {
         KeptInMemory = true;
-        warnings.WriteLine($"climb: settings file {Path} {why}; left it as it is, and this run starts from first-run values and saves nothing.");
+        Warnings.WriteLine($"climb: settings file {Path} {why}; left it as it is, and this run starts from first-run values and saves nothing.");
     }
 
     static bool IsStoreLayout(JsonElement root)
@@ -336,11 +339,11 @@ public sealed class JsonFilePrefs : IPreferences
 
         if (aside != null)
         {
-            warnings.WriteLine($"climb: settings file {Path} {problem}; moved it to {aside} and started from {(ints.Count + floats.Count > 0 ? "what could be read" : "first-run values")}.");
+            Warnings.WriteLine($"climb: settings file {Path} {problem}; moved it to {aside} and started from {(ints.Count + floats.Count > 0 ? "what could be read" : "first-run values")}.");
             return;
         }
         KeptInMemory = true;
-        warnings.WriteLine($"climb: settings file {Path} {problem}, and it could not be moved aside ({failure?.GetType().Name ?? "no free backup name"}); left it as it is, and this run saves nothing.");
+        Warnings.WriteLine($"climb: settings file {Path} {problem}, and it could not be moved aside ({failure?.GetType().Name ?? "no free backup name"}); left it as it is, and this run saves nothing.");
     }
 
     enum FileKind { Missing, Regular, Other }

@@ -12,18 +12,20 @@ public sealed class JsonLinesFile : IRecordStore
 {
     public const int DefaultKeep = 1000;
 
-    readonly TextWriter warnings;
+    readonly TextWriter? warnings;
 
     public JsonLinesFile(string path, int keep = DefaultKeep, TextWriter? warnings = null)
     {
         if (keep < 1) throw new ArgumentOutOfRangeException(nameof(keep));
         Path = System.IO.Path.GetFullPath(path);
         Keep = keep;
-        this.warnings = warnings ?? Console.Error;
+        this.warnings = warnings;
     }
 
     public string Path { get; }
     public int Keep { get; }
+
+    TextWriter Warnings => warnings ?? Console.Error;
 
     /// <summary>The journal of finished games that sits beside a settings file.</summary>
     public static string BesideSettings(string prefsPath) =>
@@ -62,7 +64,7 @@ public sealed class JsonLinesFile : IRecordStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
-            warnings.WriteLine($"climb: could not keep the game's record in {Path}: {e.Message}");
+            Warnings.WriteLine($"climb: could not keep the game's record in {Path}: {e.Message}");
             return false;
         }
     }
@@ -75,7 +77,7 @@ public sealed class JsonLinesFile : IRecordStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warnings.WriteLine($"climb: could not read the games in {Path}: {e.Message}");
+            Warnings.WriteLine($"climb: could not read the games in {Path}: {e.Message}");
             return [];
         }
     }
