@@ -34,27 +34,42 @@ sealed class DesktopWindow : IDisposable
     bool iconSet;
     bool windowClosed;
 
+    const string NoDisplay = "climb: could not open a window: no display";
+
     public DesktopWindow(LaunchOptions options) => this.options = options;
 
     public int Run()
     {
         StartupReport.Mark("options");
-        if (!DisplayCheck.Available())
+        if (!DisplayCheck.Named())
         {
-            Console.Error.WriteLine("climb: could not open a window: no display");
+            Console.Error.WriteLine(NoDisplay);
             return 1;
         }
-        // The game reports what matters itself (no audio device, say); raylib keeps to errors.
+        // The game reports what matters itself (no audio device, say); raylib keeps to errors, from
+        // the set-up's first call on.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // The fonts are looked for, and the settings file, the audio device and the game with its first
+        // scene are made, on a thread of its own (the window need not wait for the thread pool to start).
+        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
+        var setUp = new Task<SetUpDone>(() => SetUp(prefsPath), TaskCreationOptions.LongRunning);
+        // Built ahead of time, it starts before the display is asked for: an X server can be slow to
+        // answer a first client (Xvfb compiles its keymap then), and what is done meanwhile does not
+        // compete with opening the window, which wants the processors and the display's answers at once.
+        // A JIT build's set-up compiles as it goes and would hold up the check's own first calls.
+        bool setUpFirst = !RuntimeFeature.IsDynamicCodeCompiled;
+        if (setUpFirst) setUp.Start();
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine(NoDisplay);
+            // The audio device was opened meanwhile; Dispose lets it go.
+            if (setUpFirst) audio = setUp.GetAwaiter().GetResult().Audio;
+            return 1;
+        }
+        if (!setUpFirst) setUp.Start();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
             | ConfigFlags.AlwaysRunWindow);
-        // Opening the window is mostly waiting on the display and GL: the fonts are looked for, and
-        // the settings file, the audio device and the game with its first scene are made meanwhile.
-        // That starts from a thread of its own, so that the window need not wait for the thread pool to start.
-        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        var setUp = new Task<SetUpDone>(() => SetUp(prefsPath), TaskCreationOptions.LongRunning);
-        setUp.Start();
         (int width, int height) = options.WindowSize ?? (StartWidth, StartHeight);
         Raylib.InitWindow(width, height, "Climb");
         DisplayCheck.Release();
@@ -62,6 +77,8 @@ sealed class DesktopWindow : IDisposable
         StartupReport.Mark("window");
         (HeldPrefs prefs, audio, Game game, records) = setUp.GetAwaiter().GetResult();
         StartupReport.Mark("set-up");
+        // Said only once there is a window, so that a run without a display says that alone.
+        if (!audio.IsReady) Console.Error.WriteLine("climb: no audio device found; playing without sound.");
         // The window's place is among the settings; it was created hidden, so it shows only once placed.
         var keeper = new WindowKeeper(prefs, options.WindowSize);
         keeper.PlaceAndShow();

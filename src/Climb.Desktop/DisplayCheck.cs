@@ -8,10 +8,14 @@ namespace Climb.Desktop;
 /// </summary>
 static partial class DisplayCheck
 {
+    /// <summary>False when no display is named at all; nothing is asked of anyone for that.</summary>
+    public static bool Named() => !UsesX11() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Whether the named display answers. It may take a while: call it while other work goes on.</summary>
     public static bool Available()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (!UsesX11()) return true;
+        if (!Named()) return false;
         try
         {
             IntPtr display = OpenDisplay(IntPtr.Zero);
@@ -24,6 +28,8 @@ static partial class DisplayCheck
         // Without Xlib there is no telling; let raylib try.
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
     }
+
+    static bool UsesX11() => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static IntPtr held;
 

@@ -6,8 +6,8 @@ namespace Climb.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's clips on the machine's audio device. Effects are sounds with a few aliases
-/// each, so one clip can ring over itself; loops are streamed. Without a device it stays silent
-/// and says so once.
+/// each, so one clip can ring over itself; loops are streamed. Without a device it stays silent;
+/// <see cref="IsReady"/> tells, for the window to say so.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -35,13 +35,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly bool ready;
     long frame;
 
-    public RaylibAudio(TextWriter? log = null)
+    public RaylibAudio()
     {
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
-        if (!ready) (log ?? Console.Error).WriteLine("climb: no audio device found; playing without sound.");
     }
 
+    /// <summary>Whether a device opened; without one every call is silent.</summary>
     public bool IsReady => ready;
 
     public void PlayOnce(SoundSource source, Clip clip)
