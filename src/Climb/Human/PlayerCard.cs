@@ -19,7 +19,27 @@ public sealed class PlayerCard : Component
     /// <summary>Panel size of a selected card; the button pivots at its bottom, so it rises.</summary>
     public static readonly Vector2 Raised = new(69.1f, 190f);
 
-    protected internal override void OnFirstFrame() => InvokeRepeating(nameof(DeselectCards), 0f, 1f);
+    // The cards that start one straight after another share one reset a second, made card by card
+    // in the order they started: the calls of their own would fall due together and run in that
+    // order, with nothing between them, since a reset schedules nothing.
+    protected internal override void OnFirstFrame()
+    {
+        if (Game.Scheduler.LastScheduled(nameof(DeselectHand), 0f, 1f) is PlayerCard first && first.Object.Scene == Object.Scene)
+        {
+            first.together!.Add(this);
+            return;
+        }
+        together = new List<PlayerCard>(13) { this };
+        InvokeRepeating(nameof(DeselectHand), 0f, 1f);
+    }
+
+    // The cards whose resets this one makes, itself first; null on the others.
+    List<PlayerCard>? together;
+
+    void DeselectHand()
+    {
+        for (int i = 0; i < together!.Count; i++) together[i].DeselectCards();
+    }
 
     /// <summary>Toggles this card in or out of the selection; a sixth card is refused.</summary>
     public void Selected()
@@ -62,9 +82,17 @@ public sealed class PlayerCard : Component
     }
 
     // Lowering a card that is down, with nothing selected, changes nothing.
-    protected internal override bool CallChangesNothing(string operation) =>
-        operation == nameof(DeselectCards)
-        && (turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && (logic.buttons.Count == 0 || !logic.buttons.Contains(Object))))));
+    protected internal override bool CallChangesNothing(string operation)
+    {
+        if (operation == nameof(DeselectCards)) return ResetChangesNothing();
+        if (operation != nameof(DeselectHand) || together == null) return false;
+        for (int i = 0; i < together.Count; i++)
+            if (!together[i].ResetChangesNothing()) return false;
+        return true;
+    }
+
+    bool ResetChangesNothing() =>
+        turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && (logic.buttons.Count == 0 || !logic.buttons.Contains(Object)))));
 
     // Looked up once: every card asks once a second.
     PlayerTurn? Logic
