@@ -33,6 +33,7 @@ sealed class DesktopWindow : IDisposable
     const int FacesPerFrame = 6;
     bool iconSet;
     bool windowClosed;
+    bool silenceSaid;
 
     const string NoDisplay = "climb: could not open a window: no display";
 
@@ -77,8 +78,6 @@ sealed class DesktopWindow : IDisposable
         StartupReport.Mark("window");
         (HeldPrefs prefs, audio, Game game, records) = setUp.GetAwaiter().GetResult();
         StartupReport.Mark("set-up");
-        // Said only once there is a window, so that a run without a display says that alone.
-        if (!audio.IsReady) Console.Error.WriteLine("climb: no audio device found; playing without sound.");
         // The window's place is among the settings; it was created hidden, so it shows only once placed.
         var keeper = new WindowKeeper(prefs, options.WindowSize);
         keeper.PlaceAndShow();
@@ -183,6 +182,7 @@ sealed class DesktopWindow : IDisposable
                     firstFrameReported = true;
                     StartupReport.Mark("first frame");
                     FontLibrary.DropAhead();
+                    SayIfSilent();
                     // Sounds and the icon are made off the main thread so the window shows at once;
                     // a run that ends with this frame uses neither, and without a device no sound plays.
                     if (!lastFrame)
@@ -214,6 +214,7 @@ sealed class DesktopWindow : IDisposable
             // The rest of the faces, a few a frame once the first is up, so a later frame never waits for them.
             if (firstFrameReported && !atlas.Complete) atlas.PaintSome(FacesPerFrame);
         }
+        SayIfSilent();
         // The window's place first, so that closing the game writes the settings once.
         keeper.Store(platform.IsMinimised);
         // A game still on the table is recorded as left unfinished. That and the settings file
@@ -228,6 +229,15 @@ sealed class DesktopWindow : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    // Said after the first frame, which need not wait for the console to be set up, and never by a
+    // run without a display, which says that alone.
+    void SayIfSilent()
+    {
+        if (silenceSaid || audio.IsReady) return;
+        silenceSaid = true;
+        Console.Error.WriteLine("climb: no audio device found; playing without sound.");
     }
 
     static void WarmUp(string scene)
