@@ -20,7 +20,12 @@ public abstract class Component
     public SceneObject Object { get; internal set; } = null!;
 
     /// <summary>The game this component runs in; only valid once its object is in a scene.</summary>
-    public Game Game => RegisteredIn?.Game ?? throw new InvalidOperationException($"{GetType().Name} on {Object?.Name} is not in a scene.");
+    public Game Game => game ?? throw NotInScene();
+
+    // The game of the scene it is registered in: components ask for it at every step.
+    Game? game;
+
+    Exception NotInScene() => new InvalidOperationException($"{GetType().Name} on {Object?.Name} is not in a scene.");
 
     public bool Enabled
     {
@@ -38,7 +43,17 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
-    internal Scene? RegisteredIn { get; set; }
+    internal Scene? RegisteredIn
+    {
+        get => registeredIn;
+        set
+        {
+            registeredIn = value;
+            game = value?.Game;
+        }
+    }
+
+    Scene? registeredIn;
 
     // Place among the components of its scene, in the order they were added; first frames follow it.
     internal long Registration { get; set; }

@@ -100,12 +100,16 @@ public sealed class Scheduler
     {
         get
         {
+            if (!double.IsNaN(nextDue)) return nextDue;
             double due = count > 0 ? heap[0].Due : double.PositiveInfinity;
             for (int i = 0; i < lanes.Count; i++)
                 if (lanes[i].Count > 0 && lanes[i].First.Due < due) due = lanes[i].First.Due;
-            return due;
+            return nextDue = due;
         }
     }
+
+    // NextDue as last worked out; NaN once a call has come or gone since. A simulation asks at every frame it passes.
+    double nextDue = double.NaN;
 
     /// <summary>Whether a call of this operation on this component is waiting.</summary>
     public bool IsPending(Component target, string operation)
@@ -155,6 +159,7 @@ public sealed class Scheduler
 
     void Push(in Key key)
     {
+        nextDue = double.NaN;
         if (count == heap.Length) Array.Resize(ref heap, count * 2);
         heap[count] = key;
         SiftUp(count++);
@@ -217,6 +222,7 @@ public sealed class Scheduler
     // the lane's end with its next due time and the latest order.
     void RotateDue(Lane lane, double until)
     {
+        nextDue = double.NaN;
         while (lane.Count > 0 && lane.First.Due <= until)
         {
             Key key = lane.First;
@@ -252,6 +258,7 @@ public sealed class Scheduler
             return false;
         }
 
+        nextDue = double.NaN;
         if (from != null) from.RemoveFirst();
         else
         {
@@ -289,6 +296,7 @@ public sealed class Scheduler
 
     void DropWhere(Predicate<Component> gone)
     {
+        nextDue = double.NaN;
         foreach (Lane lane in lanes)
         {
             int kept = 0;

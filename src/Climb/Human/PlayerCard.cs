@@ -86,8 +86,17 @@ public sealed class PlayerCard : Component
     {
         if (operation == nameof(DeselectCards)) return ResetChangesNothing();
         if (operation != nameof(DeselectHand) || together == null) return false;
+        // The cards of a hand read one turn and one selection, so those are asked once.
+        bool seatOneToMove = turn.turn == 1;
+        bool noneSelected = Logic is not { } shared || (shared.noOfCardsSelected == 0 && shared.buttons.Count == 0);
         for (int i = 0; i < together.Count; i++)
-            if (!together[i].ResetChangesNothing()) return false;
+        {
+            PlayerCard c = together[i];
+            bool quiet = c.turn == turn && c.playerTurn == playerTurn
+                ? seatOneToMove || (noneSelected && c.Object.Size == Lowered && !c.selected) || c.ResetChangesNothing()
+                : c.ResetChangesNothing();
+            if (!quiet) return false;
+        }
         return true;
     }
 

@@ -110,9 +110,12 @@ public class SelectionTests
         var before = (table.IsRaised(C("7H")), card.selected, table.PlayerTurn.noOfCardsSelected, table.PlayerTurn.buttons.Count);
 
         bool said = card.CallChangesNothing("DeselectCards");
+        // The hand's one reset a second, made by its first card, says the same: the other cards are down.
+        bool handSaid = table.Host.Require("Card1").Require<PlayerCard>().CallChangesNothing("DeselectHand");
         typeof(PlayerCard).GetMethod("DeselectCards", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(card, null);
 
         Assert.Equal(quiet, said);
+        Assert.Equal(quiet, handSaid);
         Assert.Equal(quiet, before == (table.IsRaised(C("7H")), card.selected, table.PlayerTurn.noOfCardsSelected, table.PlayerTurn.buttons.Count));
     }
 
