@@ -20,7 +20,9 @@ public sealed class SceneObject
     Component[] components = [];
     bool shown = true;
     Vector2 position, size, pivot = new(0.5f, 0.5f);
-    Vector2? anchor;
+    // Set or not, without the room a nullable takes: some hundreds of objects a table.
+    Vector2 anchor, windowAnchor;
+    bool hasAnchor, hasWindowAnchor;
     float scale = 1f;
     // Set once this object or one below it has held something that catches presses; the hit test
     // skips the rest. Never cleared: a stale mark costs a look, a missing one would lose presses.
@@ -39,7 +41,7 @@ public sealed class SceneObject
     internal SceneObject(string name, SceneObject? parent, Vector2 position, Vector2 size, bool shown)
     {
         Name = name;
-        if (parent != null) anchor = Vector2.Zero;
+        hasAnchor = parent != null;
         pivot = Vector2.Zero;
         this.position = position;
         this.size = size;
@@ -111,7 +113,17 @@ public sealed class SceneObject
     public Vector2 Pivot { get => pivot; set { if (pivot != value) { pivot = value; Changed(); } } }
 
     /// <summary>Point of the parent's rectangle (0 to 1 on each axis) that <see cref="Position"/> is measured from; the parent's pivot when unset.</summary>
-    public Vector2? Anchor { get => anchor; set { if (anchor != value) { anchor = value; Changed(); } } }
+    public Vector2? Anchor
+    {
+        get => hasAnchor ? anchor : null;
+        set
+        {
+            if (Anchor == value) return;
+            hasAnchor = value.HasValue;
+            anchor = value.GetValueOrDefault();
+            Changed();
+        }
+    }
 
     public float Scale { get => scale; set { if (scale != value) { scale = value; Changed(); } } }
 
@@ -121,12 +133,21 @@ public sealed class SceneObject
     /// the canvas; a wider or taller window moves it by as much as that point of the window
     /// moves. Null keeps it where the canvas has it (centred in the window).
     /// </summary>
-    public Vector2? WindowAnchor { get => windowAnchor; set { if (windowAnchor != value) { windowAnchor = value; Changed(); } } }
-    Vector2? windowAnchor;
+    public Vector2? WindowAnchor
+    {
+        get => hasWindowAnchor ? windowAnchor : null;
+        set
+        {
+            if (WindowAnchor == value) return;
+            hasWindowAnchor = value.HasValue;
+            windowAnchor = value.GetValueOrDefault();
+            Changed();
+        }
+    }
 
     /// <summary>Where a root's position counts from, for the part of the canvas the window shows.</summary>
     internal Vector2 RootOrigin(in RectF viewport) =>
-        windowAnchor is { } a ? viewport.Min + a * (viewport.Size - Canvas.Rect.Size) : Vector2.Zero;
+        hasWindowAnchor ? viewport.Min + windowAnchor * (viewport.Size - Canvas.Rect.Size) : Vector2.Zero;
 
     public SceneObject AddChild(SceneObject child)
     {
@@ -139,6 +160,13 @@ public sealed class SceneObject
         if (Scene != null) child.Attach(Scene);
         Changed();
         return child;
+    }
+
+    /// <summary>Makes room for that many children at once, for an object known to hold many.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (children == NoChildren) children = new List<SceneObject>(count);
+        else if (children.Capacity < count) children.Capacity = count;
     }
 
     public T Add<T>(T component) where T : Component
@@ -201,7 +229,7 @@ public sealed class SceneObject
     /// <summary>The rectangle on the canvas, given the parent's rectangle, pivot point and scale.</summary>
     public RectF WorldRect(in RectF parentRect, Vector2 parentPivot, float parentScale, out Vector2 worldPivot, out float worldScale)
     {
-        Vector2 origin = anchor is { } a ? parentRect.Min + a * parentRect.Size : parentPivot;
+        Vector2 origin = hasAnchor ? parentRect.Min + anchor * parentRect.Size : parentPivot;
         worldPivot = origin + position * parentScale;
         worldScale = parentScale * scale;
         Vector2 s = size * worldScale;

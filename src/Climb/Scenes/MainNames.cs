@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Climb.Scenes;
 
 /// <summary>
@@ -135,4 +137,40 @@ sealed class NumberedPairs(string prefix, string middle)
     }
 
     public string this[int a, int b] => (uint)a < (uint)rows.Length ? rows[a][b] : prefix + a + middle + b;
+}
+
+/// <summary>
+/// name + suffix, made once for each name and then shared by every build, on any thread. Names are
+/// told apart by reference: the builders' names are literals or made once, so the same name is
+/// the same string at every build. Past the table's room it makes the string each time.
+/// </summary>
+sealed class Suffixed(string suffix)
+{
+    sealed class Made(string name, string value)
+    {
+        public readonly string Name = name, Value = value;
+    }
+
+    readonly Made?[] made = new Made?[128];
+
+    public string this[string name]
+    {
+        get
+        {
+            int mask = made.Length - 1;
+            for (int i = RuntimeHelpers.GetHashCode(name) & mask, probe = 0; probe < 8; i = (i + 1) & mask, probe++)
+            {
+                // An entry is written whole, so a thread reads either none or a finished one.
+                Made? m = made[i];
+                if (m == null)
+                {
+                    string value = name + suffix;
+                    made[i] = new Made(name, value);
+                    return value;
+                }
+                if ((object)m.Name == name) return m.Value;
+            }
+            return name + suffix;
+        }
+    }
 }

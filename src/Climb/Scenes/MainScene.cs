@@ -291,6 +291,8 @@ public static class MainScene
         float w = top ? 400f : 140f;
         float h = top ? 124f : 270f;
         SceneObject area = scene.Add(Ui.Box(MainNames.Seat(seat), null, x, y, w, h).KeepTo(seat switch { 2 => Ui.Left, 3 => Ui.Top, _ => Ui.Right }));
+        // Its glow, panel, name, tags, marks and the thirteen face-down cards.
+        area.ReserveChildren(21);
         SceneObject glow = Glow(MainNames.TurnGlow(seat), area, -8, -8, w + 16, h + 16);
         Ui.Fill(MainNames.SeatPanel(seat), area).Panel(Rgba.Hex(0x000000, 0.18f), 16f);
         SceneObject title = top ? Ui.Box(MainNames.SeatName(seat), area, 0, 4, w, 26) : Ui.Box(MainNames.SeatName(seat), area, 12, 4, w - 56, 26);
@@ -641,7 +643,7 @@ public static class MainScene
     {
         SceneObject marker = Ui.Box(name, parent, x, y, 50, 22, shown: false);
         marker.Panel(Ui.Gold, 11f);
-        Ui.Fill(name + "Text", marker).Text("TOP", 15, Ui.Ink, bold: true);
+        Ui.Fill(Ui.TextOf(name), marker).Text("TOP", 15, Ui.Ink, bold: true);
         return marker;
     }
 
@@ -693,6 +695,8 @@ public static class MainScene
         panel.Shown = false;
         panel.Panel(Rgba.Hex(0x0B1F16, 0.88f), 12f);
         scene.Add(panel);
+        // Thirteen slots, the close control and the tab.
+        panel.ReserveChildren(15);
         var slots = new List<SceneObject>(13);
         for (int j = 0; j < 13; j++)
         {
@@ -713,7 +717,7 @@ public static class MainScene
         var tab = new SceneObject(MainNames.RevealTitle(seat), panel) { Anchor = corner, Pivot = new Vector2(corner.X, 1f), Position = new Vector2(0, -2), Size = new Vector2(RevealTabWidth, 28) };
         // Opaque, since it lies over the seat's own name.
         tab.Panel(Rgba.Hex(0x0B1F16), 10f);
-        Ui.Fill(MainNames.RevealTitle(seat) + "Text", tab).Text(SeatTitles[seat], 20, Ui.Cream, bold: true);
+        Ui.Fill(Ui.TextOf(MainNames.RevealTitle(seat)), tab).Text(SeatTitles[seat], 20, Ui.Cream, bold: true);
         return (panel, slots);
     }
 }

@@ -25,6 +25,12 @@ static class Ui
     // Looked up once: a simulation builds the table for every game.
     public static readonly Sprite Glow = Sprite.Named("ui/glow"), CloseIcon = Sprite.Named("ui/close"), ButtonFace = Sprite.Named("ui/button");
 
+    // A notice's and a button's parts are named after it: made once per name, as the names are.
+    static readonly Suffixed ShadowNames = new("Shadow"), TextNames = new("Text"), LabelNames = new("Label");
+
+    /// <summary>The name of the text that fills an object of that name (a TOP tag's, a tab's).</summary>
+    public static string TextOf(string name) => TextNames[name];
+
     public static readonly Rgba Gold = Rgba.Hex(0xF2C14E);
     public static readonly Rgba Ink = Rgba.Hex(0x10241A);
     public static readonly Rgba Cream = Rgba.Hex(0xFFF6E0);
@@ -79,7 +85,7 @@ static class Ui
         SceneObject o = Box(name, parent, x, y, w, h);
         o.Panel(face, h / 2.6f, ButtonFace);
         o.Add(new Button(onPress));
-        SceneObject label = Fill(name + "Label", o);
+        SceneObject label = Fill(LabelNames[name], o);
         label.Text(caption, textSize, ink, bold: true);
         return o;
     }
@@ -106,9 +112,9 @@ static class Ui
     {
         SceneObject o = Box(name, parent, x, y, w, h, shown: false);
         if (backing is { } b) o.Panel(b, h / 2f);
-        SceneObject shadowObject = Box(name + "Shadow", o, 2f, 3f, w, h);
+        SceneObject shadowObject = Box(ShadowNames[name], o, 2f, 3f, w, h);
         Label shadow = shadowObject.Text(text, size, Rgba.Hex(0x000000, 0.55f), bold: true);
-        SceneObject textObject = Box(name + "Text", o, 0f, 0f, w, h);
+        SceneObject textObject = Box(TextNames[name], o, 0f, 0f, w, h);
         Label label = textObject.Text(text, size, color, bold: true);
         return (o, label, shadow);
     }
