@@ -50,24 +50,33 @@ sealed class DesktopWindow : IDisposable
         // The game reports what matters itself (no audio device, say); raylib keeps to errors, from
         // the set-up's first call on.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // The fonts are looked for, and the settings file, the audio device and the game with its first
-        // scene are made, on a thread of its own (the window need not wait for the thread pool to start).
-        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        var setUp = new Task<SetUpDone>(() => SetUp(prefsPath), TaskCreationOptions.LongRunning);
-        // Built ahead of time, it starts before the display is asked for: an X server can be slow to
-        // answer a first client (Xvfb compiles its keymap then), and what is done meanwhile does not
-        // compete with opening the window, which wants the processors and the display's answers at once.
-        // A JIT build's set-up compiles as it goes and would hold up the check's own first calls.
-        bool setUpFirst = !RuntimeFeature.IsDynamicCodeCompiled;
-        if (setUpFirst) setUp.Start();
+        // An X server can be slow to answer a first client (Xvfb compiles its keymap then). Without a
+        // JIT, the fonts are looked for and the audio device opened meanwhile, out of the way of the
+        // window's opening, which wants the processors and the display's answers at once. Nothing that
+        // stays behind (the settings file, the game) is touched before the display has answered. A JIT
+        // build would compile as it goes and hold up the check's own first calls.
+        Task<RaylibAudio>? opening = null;
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            opening = new Task<RaylibAudio>(() =>
+            {
+                FontLibrary.BeginLookup();
+                return new RaylibAudio();
+            }, TaskCreationOptions.LongRunning);
+            opening.Start();
+        }
         if (!DisplayCheck.Available())
         {
             Console.Error.WriteLine(NoDisplay);
-            // The audio device was opened meanwhile; Dispose lets it go.
-            if (setUpFirst) audio = setUp.GetAwaiter().GetResult().Audio;
+            // Dispose lets the device go.
+            audio = opening?.GetAwaiter().GetResult()!;
             return 1;
         }
-        if (!setUpFirst) setUp.Start();
+        // The settings file, the audio device and the game with its first scene are made while the
+        // window opens, on a thread of its own (the window need not wait for the thread pool to start).
+        string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
+        var setUp = new Task<SetUpDone>(() => SetUp(prefsPath, opening), TaskCreationOptions.LongRunning);
+        setUp.Start();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
             | ConfigFlags.AlwaysRunWindow);
@@ -251,7 +260,7 @@ sealed class DesktopWindow : IDisposable
 
     sealed record SetUpDone(HeldPrefs Prefs, RaylibAudio Audio, Game Game, BackgroundRecords Records);
 
-    SetUpDone SetUp(string prefsPath)
+    SetUpDone SetUp(string prefsPath, Task<RaylibAudio>? opening)
     {
         FontLibrary.BeginLookup();
         // A JIT build compiles the first frame's code on first use: a throwaway game on another
@@ -259,7 +268,7 @@ sealed class DesktopWindow : IDisposable
         if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
         var prefs = new HeldPrefs(new JsonFilePrefs(prefsPath));
         MakeLetteringAhead(prefs);
-        var sound = new RaylibAudio();
+        RaylibAudio sound = opening?.GetAwaiter().GetResult() ?? new RaylibAudio();
         // The journal is written off the frame thread, so the end of a game never waits for the disk.
         var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
         var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, sound, platform, options.Seed) { Records = records, RealTime = true };
