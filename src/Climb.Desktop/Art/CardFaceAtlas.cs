@@ -34,6 +34,10 @@ public sealed class CardFaceAtlas : IDisposable
     // it), for no time saved: 1024 pixels is seven faces at the start-up size.
     private const int MaxStripWidth = 1024;
 
+    // Faces painted at once: fewer keep less of software GL's work alive at a time, and it starts on
+    // the first of them sooner; each lot costs a copy that waits for it. Three take the time seven did.
+    private const int FacesAtOnce = 3;
+
     private readonly FontLibrary _fonts;
     private readonly bool[] _painted = new bool[Pictures];
     private readonly List<int> _batch = new(Pictures);
@@ -160,12 +164,11 @@ public sealed class CardFaceAtlas : IDisposable
         _held = default;
         try
         {
-            CopyStrip(held.Strip, held.First, held.N, held.Factor);
-            if (held.M > 0) CopyStrip(held.Next, held.First + held.N, held.M, held.Factor);
+            CopyStrip(held.Strip, held.First, held.N, held.Factor, held.Slots);
         }
         finally
         {
-            Release(held.Strip, held.Next);
+            Release(held.Strip);
         }
         Painted();
     }
@@ -180,8 +183,8 @@ public sealed class CardFaceAtlas : IDisposable
         PaintBatch(holdLast: false);
     }
 
-    // The last pair of strips painted and not yet copied, and which of the batch they hold.
-    private (RenderTexture2D Strip, RenderTexture2D Next, int First, int N, int M, int Factor) _held;
+    // The strip painted last and not yet copied, which of the batch it holds, and its number of places.
+    private (RenderTexture2D Strip, int First, int N, int Factor, int Slots) _held;
 
     private void PaintBatch(bool holdLast)
     {
@@ -194,36 +197,38 @@ public sealed class CardFaceAtlas : IDisposable
         // four painted texels: a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
         int cellWidth = _cellWidth + Gutter, cellHeight = _cellHeight + Gutter;
         int factor = PaintFactor(cellWidth, cellHeight);
-        int perStrip = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
+        int slots = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
+        int atOnce = Math.Min(FacesAtOnce, slots);
         _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
         Clear();
-        // Strips go in pairs, both drawn before either is copied: a copy waits until software GL has
-        // painted the strip it reads, and the second strip is drawn meanwhile rather than after it.
-        RenderTexture2D strip = default, next = default;
+        // A few faces at a time, each lot copied before the next is drawn. The copy waits until software
+        // GL has painted them, so it never holds the work of more at once: two strips of seven took about
+        // 3 MiB more at the first frame and saved no time. The next lot is drawn while the copy is carried out.
+        // Face i of the batch always takes place i % slots of one strip as wide as ever, so a face comes
+        // out the same to the pixel however many are painted at once.
+        RenderTexture2D strip = default;
         try
         {
-            strip = LoadTarget(perStrip * cellWidth * factor, cellHeight * factor);
-            if (_batch.Count > perStrip)
-                next = LoadTarget(perStrip * cellWidth * factor, cellHeight * factor);
-            for (int first = 0; first < _batch.Count; first += 2 * perStrip)
+            strip = LoadTarget(slots * cellWidth * factor, cellHeight * factor);
+            for (int first = 0, used = 0; first < _batch.Count; first += atOnce)
             {
-                int n = Math.Min(perStrip, _batch.Count - first);
-                int m = Math.Min(perStrip, _batch.Count - first - n);
-                PaintStrip(strip, first, n, factor);
-                if (m > 0) PaintStrip(next, first + n, m, factor);
-                if (holdLast && first + n + m == _batch.Count)
+                int n = Math.Min(atOnce, _batch.Count - first);
+                // Places painted since the strip was last cleared are cleared again before reuse.
+                bool clear = first == 0 || used + n > slots;
+                used = clear ? n : used + n;
+                PaintStrip(strip, first, n, factor, slots, clear);
+                if (holdLast && first + n == _batch.Count)
                 {
-                    _held = (strip, next, first, n, m, factor);
-                    strip = next = default;
+                    _held = (strip, first, n, factor, slots);
+                    strip = default;
                     return;
                 }
-                CopyStrip(strip, first, n, factor);
-                if (m > 0) CopyStrip(next, first + n, m, factor);
+                CopyStrip(strip, first, n, factor, slots);
             }
         }
         finally
         {
-            Release(strip, next);
+            Release(strip);
         }
         Painted();
     }
@@ -231,15 +236,14 @@ public sealed class CardFaceAtlas : IDisposable
     // Strips painted for a texture that is gone are let go unseen.
     private void Drop()
     {
-        Release(_held.Strip, _held.Next);
+        Release(_held.Strip);
         _held = default;
         _batch.Clear();
     }
 
-    private static void Release(RenderTexture2D strip, RenderTexture2D next)
+    private static void Release(RenderTexture2D strip)
     {
         if (strip.Id != 0) Raylib.UnloadRenderTexture(strip);
-        if (next.Id != 0) Raylib.UnloadRenderTexture(next);
     }
 
     private void Painted()
@@ -290,10 +294,12 @@ public sealed class CardFaceAtlas : IDisposable
         throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
     }
 
-    private void PaintStrip(RenderTexture2D strip, int first, int n, int factor)
+    private float SlotX(int i, int slots, int factor) => (i % slots * (_cellWidth + Gutter) + Gutter / 2) * factor;
+
+    private void PaintStrip(RenderTexture2D strip, int first, int n, int factor, int slots, bool clear)
     {
         Raylib.BeginTextureMode(strip);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Straight alpha whose coverage adds up: the default blend would leave see-through
         // specks wherever an anti-aliased glyph edge lands on the opaque card.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -303,12 +309,12 @@ public sealed class CardFaceAtlas : IDisposable
         var scale = new Vector2((float)_cellWidth * factor / CardPainter.Width, (float)_cellHeight * factor / CardPainter.Height);
         foreach (var layer in CardPainter.Layers)
             for (int k = 0; k < n; k++)
-                _painter!.Paint(layer, _batch[first + k], new Vector2((k * (_cellWidth + Gutter) + Gutter / 2) * factor, Gutter / 2 * factor), scale);
+                _painter!.Paint(layer, _batch[first + k], new Vector2(SlotX(first + k, slots, factor), Gutter / 2 * factor), scale);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
-    private void CopyStrip(RenderTexture2D strip, int first, int n, int factor)
+    private void CopyStrip(RenderTexture2D strip, int first, int n, int factor, int slots)
     {
         int stripHeight = strip.Texture.Height, atlasHeight = _atlas.Texture.Height;
         Raylib.BeginTextureMode(_atlas);
@@ -318,7 +324,7 @@ public sealed class CardFaceAtlas : IDisposable
         Raylib.BeginBlendMode(BlendMode.Custom);
         for (int k = 0; k < n; k++)
         {
-            float sx = (k * (_cellWidth + Gutter) + Gutter / 2) * factor, sy = Gutter / 2 * factor;
+            float sx = SlotX(first + k, slots, factor), sy = Gutter / 2 * factor;
             var from = new Rectangle(sx, stripHeight - sy - _cellHeight * factor, _cellWidth * factor, _cellHeight * factor);
             var (x, y) = CellOrigin(_batch[first + k], _cellWidth, _cellHeight);
             var to = new Rectangle(x, atlasHeight - y - _cellHeight, _cellWidth, _cellHeight);
