@@ -85,6 +85,13 @@ sealed class DesktopWindow : IDisposable
         DisplayCheck.Release();
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         StartupReport.Mark("window");
+        return Play(setUp);
+    }
+
+    // Apart from the opening: a JIT build resolves much of what a method uses when it is entered,
+    // and what the frames use can wait until the window is open.
+    int Play(Task<SetUpDone> setUp)
+    {
         (HeldPrefs prefs, audio, Game game, records) = setUp.GetAwaiter().GetResult();
         StartupReport.Mark("set-up");
         // The window's place is among the settings; it was created hidden, so it shows only once placed.

@@ -285,8 +285,9 @@ public sealed class FontLibrary : IDisposable
         }
 
         // No mipmaps: their first use costs software GL over 100 ms of start-up, and text is
-        // drawn at or near the baked size anyway.
-        Regular = regular.Value;
+        // drawn at or near the baked size anyway. GetValueOrDefault rather than Value: it comes inlined
+        // ahead of time, where Value over a raylib struct would be compiled at first use.
+        Regular = regular.GetValueOrDefault();
         IsFallback = false;
 
         var bold = BoldFile == RegularFile ? null : TryLoad(BoldFile, pixelSize, Codepoints);

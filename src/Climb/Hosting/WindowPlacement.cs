@@ -42,8 +42,9 @@ public static class WindowPlacement
     /// first screen; a missing or damaged one gives the default size there. A size larger than its
     /// screen is cut to the screen. <paramref name="size"/>, when given, replaces the stored size (and full screen) for this run.
     /// </summary>
-    /// <param name="screens">The monitors now attached, the primary one first; at least one.</param>
-    public static WindowPlace Decide(WindowPlace? stored, ReadOnlySpan<ScreenArea> screens, (int Width, int Height)? size = null,
+    /// <param name="screens">The monitors now attached, the primary one first; at least one. An array, not a
+    /// span or a list: those of a struct are compiled at first use, on the way to the window's first frame.</param>
+    public static WindowPlace Decide(WindowPlace? stored, ScreenArea[] screens, (int Width, int Height)? size = null,
         int minWidth = LaunchOptions.MinWidth, int minHeight = LaunchOptions.MinHeight)
     {
         if (screens.Length == 0) throw new ArgumentException("There is no screen to place the window on.", nameof(screens));
