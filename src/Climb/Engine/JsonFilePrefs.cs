@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using System.Text.Json;
 
 namespace Climb.Engine;
 
@@ -200,36 +199,39 @@ public sealed class JsonFilePrefs : IPreferences
         if (ReadFile() is { } bytes) Read(bytes);
     }
 
-    // Apart from Load, so that without a file the JSON library is not even loaded.
     void Read(byte[] bytes)
     {
-        ReadOnlyMemory<byte> content = bytes;
-        // Windows editors save UTF-8 with a byte-order mark, which the JSON reader does not skip.
-        if (content.Span.StartsWith("\uFEFF"u8)) content = content[3..];
+        if (ReadContent(bytes, ints, floats) is { } problem) SetAside(problem);
+    }
 
-        string problem;
+    /// <summary>
+    /// Reads a settings file's content into the two maps: null when it is in this game's layout,
+    /// else what is wrong with it (the maps then hold what could be read, if anything).
+    /// </summary>
+    internal static string? ReadContent(byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    {
+        // Windows editors save UTF-8 with a byte-order mark, which JSON does not allow.
+        int start = content.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(content);
-            JsonElement root = doc.RootElement;
+            JsonTree root = JsonTree.Parse(content, start);
             if (IsStoreLayout(root))
             {
-                ReadStoreLayout(root);
-                return;
+                ReadStoreLayout(root, ints, floats);
+                return null;
             }
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            List<string> read = ReadPlainKeys(root);
-            problem = read.Count > 0
+            if (root.Kind != JsonKind.Object) return "could not be read (JsonException)";
+            List<string> read = ReadPlainKeys(root, ints, floats);
+            return read.Count > 0
                 ? $"is not in this game's layout (read {string.Join(", ", read)} from it)"
                 : "is not in this game's layout";
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonReaderException or FormatException or InvalidOperationException)
         {
             ints.Clear();
             floats.Clear();
-            problem = $"could not be read ({e.GetType().Name})";
+            return $"could not be read ({e.GetType().Name})";
         }
-        SetAside(problem);
     }
 
     /// <summary>The file's bytes, or null when there is no file or it must be left alone (then said so once).</summary>
@@ -279,37 +281,37 @@ public sealed class JsonFilePrefs : IPreferences
         Warnings.WriteLine($"climb: settings file {Path} {why}; left it as it is, and this run starts from first-run values and saves nothing.");
     }
 
-    static bool IsStoreLayout(JsonElement root)
+    static bool IsStoreLayout(JsonTree root)
     {
-        if (root.ValueKind != JsonValueKind.Object) return false;
-        foreach (JsonProperty p in root.EnumerateObject())
-            if (p.Name is not ("ints" or "floats") || p.Value.ValueKind != JsonValueKind.Object) return false;
+        if (root.Kind != JsonKind.Object) return false;
+        foreach ((JsonTree name, JsonTree value) in root.Properties)
+            if (name.GetString() is not ("ints" or "floats") || value.Kind != JsonKind.Object) return false;
         return true;
     }
 
-    void ReadStoreLayout(JsonElement root)
+    static void ReadStoreLayout(JsonTree root, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
-        if (root.TryGetProperty("ints", out JsonElement intsElement))
-            foreach (JsonProperty p in intsElement.EnumerateObject())
-                ints[p.Name] = p.Value.GetInt32();
-        if (root.TryGetProperty("floats", out JsonElement floatsElement))
-            foreach (JsonProperty p in floatsElement.EnumerateObject())
-                floats[p.Name] = p.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(p.Value.GetString()!, CultureInfo.InvariantCulture)
-                    : p.Value.GetSingle();
+        if (root.TryGetProperty("ints", out JsonTree intsObject))
+            foreach ((JsonTree name, JsonTree value) in intsObject.Properties)
+                ints[name.GetString()] = value.GetInt32();
+        if (root.TryGetProperty("floats", out JsonTree floatsObject))
+            foreach ((JsonTree name, JsonTree value) in floatsObject.Properties)
+                floats[name.GetString()] = value.Kind == JsonKind.String
+                    ? float.Parse(value.GetString(), CultureInfo.InvariantCulture)
+                    : value.GetSingle();
     }
 
     /// <summary>Reads the keys whose value is plainly one number: whole numbers in range as integers, others as floats.</summary>
-    List<string> ReadPlainKeys(JsonElement root)
+    static List<string> ReadPlainKeys(JsonTree root, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
         var read = new List<string>();
-        foreach (JsonProperty p in root.EnumerateObject())
+        foreach ((JsonTree name, JsonTree value) in root.Properties)
         {
-            if (p.Value.ValueKind != JsonValueKind.Number || HasKey(p.Name)) continue;
-            if (p.Value.TryGetInt32(out int whole)) ints[p.Name] = whole;
-            else if (p.Value.TryGetDouble(out double d) && d != Math.Floor(d) && float.IsFinite((float)d)) floats[p.Name] = (float)d;
+            if (value.Kind != JsonKind.Number || ints.ContainsKey(name.GetString()) || floats.ContainsKey(name.GetString())) continue;
+            if (value.TryGetInt32(out int whole)) ints[name.GetString()] = whole;
+            else if (value.TryGetDouble(out double d) && d != Math.Floor(d) && float.IsFinite((float)d)) floats[name.GetString()] = (float)d;
             else continue;
-            read.Add(p.Name);
+            read.Add(name.GetString());
         }
         return read;
     }
