@@ -198,6 +198,8 @@ public static class Simulation
         readonly Action<Game>? afterEachTurn;
         readonly bool everyFrame;
         readonly TableWatch watch = new();
+        // The table of the last scene built, found once for the player and the watch.
+        Turn? built;
         bool started;
 
         public Player(IPreferences prefs, IRecordStore? records, Action<Game>? afterEachTurn, bool everyFrame, IReadOnlyList<string> seats)
@@ -209,10 +211,11 @@ public static class Simulation
             {
                 if (scene.Name != GameScenes.Main) return;
                 AutoPlayer bot = AutoPlayer.Attach(scene);
+                built = bot.turn;
                 bot.thinkSeconds = 0f;
                 bot.pressSeconds = 0f;
                 bot.StrategyName = seats[0];
-                List<CardAI> ai = scene.Get<Turn>()!.ai;
+                List<CardAI> ai = bot.turn.ai;
                 for (int k = 0; k < ai.Count; k++) ai[k].PlaysAs = seats[k + 1];
             };
         }
@@ -259,7 +262,7 @@ public static class Simulation
                 game.Step(FrameSeconds);
             }
             if (buffered != null) buffered.Game = g;
-            Turn turn = game.ActiveScene!.Get<Turn>()!;
+            Turn turn = built is { } t && t.Object.Scene == game.ActiveScene ? t : game.ActiveScene!.Get<Turn>()!;
             watch.Begin(game, turn, g + 1);
             double start = game.Time.Now;
             while (!turn.end)

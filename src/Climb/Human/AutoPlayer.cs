@@ -59,10 +59,17 @@ public sealed class AutoPlayer : Component
     /// <summary>Adds a player for seat 1 to the table scene, on a new root object "AutoPlayer".</summary>
     public static AutoPlayer Attach(Scene scene)
     {
-        // One walk of the table finds them all, as a look-up of each by name would: a simulation
-        // attaches a player to every table it builds.
+        // The controls are push buttons, the first of each name in the order the table added them:
+        // a simulation attaches a player to every table it builds, so it reads the scene's list of
+        // buttons rather than walk every object.
         var found = new SceneObject?[Controls.Length];
-        for (int i = 0; i < scene.Roots.Count; i++) FindControls(scene.Roots[i], found);
+        List<Button> buttons = scene.buttons;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            SceneObject obj = buttons[i].Object;
+            int control = ControlOf(obj.Name);
+            if (control >= 0 && found[control] == null) found[control] = obj;
+        }
         var auto = new AutoPlayer
         {
             playerTurn = scene.Get<PlayerTurn>() ?? throw new InvalidOperationException($"{scene.Name} has no PlayerTurn."),
@@ -75,19 +82,10 @@ public sealed class AutoPlayer : Component
         return auto;
 
         SceneObject Require(int control) =>
-            found[control] ?? throw new InvalidOperationException($"{scene.Name} has no object named {Controls[control]}.");
+            found[control] ?? throw new InvalidOperationException($"{scene.Name} has no button named {Controls[control]}.");
     }
 
     static readonly string[] Controls = ["Play", "Pass", "Card1", "Card2", "Card3", "Card4", "Card5", "Card6", "Card7", "Card8", "Card9", "Card10", "Card11", "Card12", "Card13"];
-
-    // Depth first, each object before its children: the first object of each name, as Find gives.
-    static void FindControls(SceneObject obj, SceneObject?[] found)
-    {
-        int control = ControlOf(obj.Name);
-        if (control >= 0 && found[control] == null) found[control] = obj;
-        List<SceneObject> children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) FindControls(children[i], found);
-    }
 
     // Its place in Controls, or -1.
     static int ControlOf(string name) => name switch
