@@ -50,7 +50,8 @@ public sealed class AutoPass : Component
         Invoke(nameof(PassNow), delay);
     }
 
-    void PassNow()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void PassNow()
     {
         if (pendingTurn != turnsSeen || !SeatOneToMove) return;
         pendingTurn = -1;

@@ -36,7 +36,8 @@ public sealed class PlayerCard : Component
     // The cards whose resets this one makes, itself first; null on the others.
     List<PlayerCard>? together;
 
-    void DeselectHand()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void DeselectHand()
     {
         for (int i = 0; i < together!.Count; i++) together[i].DeselectCards();
     }

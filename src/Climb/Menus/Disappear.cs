@@ -9,5 +9,6 @@ public sealed class Disappear : Component
 
     protected internal override void OnEnable() => Invoke(nameof(Disable), timer);
 
-    void Disable() => Object.Hide();
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void Disable() => Object.Hide();
 }

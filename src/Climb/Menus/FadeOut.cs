@@ -29,11 +29,13 @@ public sealed class FadeOut : Component
         }
     }
 
-    void Fade()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void Fade()
     {
         text.FadeTo(0f, 1f * pace);
         shadow.FadeTo(0f, 0.5f * pace);
     }
 
-    void Out() => Object.Hide();
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void Out() => Object.Hide();
 }

@@ -67,7 +67,8 @@ public sealed class MenuUI : Component
         Invoke(nameof(LoadScene), 4f);
     }
 
-    void LoadScene() => Game.LoadScene("Main");
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void LoadScene() => Game.LoadScene("Main");
 
     public void OpenCredits()
     {

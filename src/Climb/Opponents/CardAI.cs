@@ -62,7 +62,8 @@ public sealed class CardAI : Component
     /// <summary>A strategy for this seat by name, in place of the Opponents setting; set before its first turn.</summary>
     public string? PlaysAs { get; set; }
 
-    void DecideMove()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void DecideMove()
     {
         // Everyone else passed since this seat's play: it leads again.
         TableState table = Table();
@@ -163,7 +164,8 @@ public sealed class CardAI : Component
 
     // ---- Placing the move ----
 
-    void PlayMove()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void PlayMove()
     {
         switch (play.Count)
         {

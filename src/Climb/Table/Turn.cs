@@ -63,7 +63,8 @@ public sealed class Turn : Component
         lvlSystem?.Get<LVLSystem>()?.UpdateExp();
     }
 
-    void CheckWhoStart()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void CheckWhoStart()
     {
         CardDeck deck = Deck;
         if (StartsWithLowest(deck.p1)) turn = 1;
