@@ -70,6 +70,8 @@ public sealed record LaunchOptions
     ];
 
     // Every option once: the parser, the repeated-option check and the usage text all read this.
+    // Texts built from other values are made only when shown: every start parses the line, and
+    // formatting them cold costs a window's start a few milliseconds.
     static Option[] Table(IReadOnlyCollection<string> scenes) =>
     [
         Option.Int("--seed", "N", int.MinValue, Runs.All, "reproducible deals", (o, n) => o with { Seed = n }),
@@ -78,13 +80,13 @@ public sealed record LaunchOptions
         Option.Int("--frames", "N", 1, Runs.Window, "quit after N frames", (o, n) => o with { Frames = n }),
         Option.Path("--screenshot", Runs.Window, "write a PNG of the last frame (use with --frames)", (o, p) => o with { ScreenshotPath = p }),
         // Not through Option.Value: that over a tuple would be compiled at first use, before the window opens.
-        new("--size", "WxH", Runs.Window, $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})", $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}",
+        new("--size", "WxH", Runs.Window, Text.Later(() => $"open the window at this size in pixels (at least {MinWidth}x{MinHeight})"), Text.Later(() => $"needs a size such as 1920x1080, at least {MinWidth}x{MinHeight}"),
             (o, text) => text != null && TryReadSize(text, out (int, int) size) ? o with { WindowSize = size } : null),
         Option.Flag("--autoplay", Runs.Window, "a bot plays seat 1 by pressing its controls, for demos and smoke runs", o => o with { Autoplay = true }),
         Option.Path("--record", Runs.Window | Runs.Simulate, "keep the record of every game in this file instead of games.jsonl beside the settings file", (o, p) => o with { RecordPath = p }),
         Option.Int("--games", "N", 1, Runs.Simulate | Runs.Arena, "how many games to play (100 if not given)", (o, n) => o with { Games = n }),
-        Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Simulate | Runs.Arena, $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)} (simulate: {string.Join(",", Simulation.DefaultSeats)} if not given)",
-            $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas", TryReadSeats, (o, seats) => o with { Seats = seats }),
+        Option.Value<string[]>("--seats", "S1,S2,S3,S4", Runs.Simulate | Runs.Arena, Text.Later(() => $"the four seats' strategies, from {string.Join("|", StrategyFactory.Names)} (simulate: {string.Join(",", Simulation.DefaultSeats)} if not given)"),
+            Text.Later(() => $"needs four names from {string.Join(", ", StrategyFactory.Names)}, separated by commas"), TryReadSeats, (o, seats) => o with { Seats = seats }),
         Option.Int("--threads", "N", 1, Runs.Simulate | Runs.Arena, "threads to play on (all cores if not given; one with --prefs)", (o, n) => o with { Threads = n }),
         Option.Int("--presses", "N", 1, Runs.Soak, "how many presses to make (1000000 if not given)", (o, n) => o with { Presses = n }),
         Option.Path("--out", Runs.Icons, "the folder to write into (made if missing)", (o, p) => o with { OutPath = p }),
@@ -142,7 +144,7 @@ public sealed record LaunchOptions
         {
             string left = (o.Alias != null ? o.Alias + ", " : "") + o.Name + (o.Placeholder != null ? " " + o.Placeholder : "");
             string where = o.Where == Runs.All ? "" : $"({WhereText(o.Where, "window")} only) ";
-            lines.Add((left, where + o.Help));
+            lines.Add((left, where + o.Help.ToString()));
         }
 
         int startWidth = starts.Max(s => s.Left.Length) + 2, width = lines.Max(l => l.Left.Length) + 2;
@@ -192,20 +194,20 @@ public sealed record LaunchOptions
     /// given, its line of help, what the error says it needs, and how it changes the options
     /// (null from <see cref="Apply"/> when the value is bad).
     /// </summary>
-    sealed record Option(string Name, string? Placeholder, Runs Where, string Help, string Needs, Func<LaunchOptions, string?, LaunchOptions?> Apply, string? Alias = null)
+    sealed record Option(string Name, string? Placeholder, Runs Where, Text Help, Text Needs, Func<LaunchOptions, string?, LaunchOptions?> Apply, string? Alias = null)
     {
-        public static Option Flag(string name, Runs where, string help, Func<LaunchOptions, LaunchOptions> set, string? alias = null) =>
+        public static Option Flag(string name, Runs where, Text help, Func<LaunchOptions, LaunchOptions> set, string? alias = null) =>
             new(name, null, where, help, "takes no value", (o, _) => set(o), alias);
 
-        public static Option Int(string name, string placeholder, int min, Runs where, string help, Func<LaunchOptions, int, LaunchOptions> set) =>
-            new(name, placeholder, where, help, min == int.MinValue ? "needs a whole number" : $"needs a whole number of at least {min}",
+        public static Option Int(string name, string placeholder, int min, Runs where, Text help, Func<LaunchOptions, int, LaunchOptions> set) =>
+            new(name, placeholder, where, help, min == int.MinValue ? "needs a whole number" : Text.Later(() => $"needs a whole number of at least {min}"),
                 (o, text) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min ? set(o, n) : null);
 
-        public static Option Path(string name, Runs where, string help, Func<LaunchOptions, string, LaunchOptions> set) =>
+        public static Option Path(string name, Runs where, Text help, Func<LaunchOptions, string, LaunchOptions> set) =>
             new(name, "PATH", where, help, "needs a file path", (o, text) => text is { Length: > 0 } ? set(o, text) : null);
 
-        public static Option OneOf(string name, IReadOnlyCollection<string> choices, Runs where, string help, Func<LaunchOptions, string, LaunchOptions> set) =>
-            new(name, string.Join("|", choices), where, help, $"needs one of {string.Join(", ", choices)}",
+        public static Option OneOf(string name, IReadOnlyCollection<string> choices, Runs where, Text help, Func<LaunchOptions, string, LaunchOptions> set) =>
+            new(name, string.Join("|", choices), where, help, Text.Later(() => $"needs one of {string.Join(", ", choices)}"),
                 (o, text) => text != null && IsOneOf(text, choices) ? set(o, text) : null);
 
         static bool IsOneOf(string text, IReadOnlyCollection<string> choices)
@@ -216,9 +218,24 @@ public sealed record LaunchOptions
         }
 
         /// <summary>An option whose value has its own reader (a size, a list of names).</summary>
-        public static Option Value<T>(string name, string placeholder, Runs where, string help, string needs, TryRead<T> read, Func<LaunchOptions, T, LaunchOptions> set) =>
+        public static Option Value<T>(string name, string placeholder, Runs where, Text help, Text needs, TryRead<T> read, Func<LaunchOptions, T, LaunchOptions> set) =>
             new(name, placeholder, where, help, needs, (o, text) => text != null && read(text, out T value) ? set(o, value) : null);
     }
 
     delegate bool TryRead<T>(string text, out T value);
+
+    /// <summary>A text as it stands, or made when first shown.</summary>
+    sealed class Text
+    {
+        string? text;
+        readonly Func<string>? make;
+
+        Text(string? text, Func<string>? make) => (this.text, this.make) = (text, make);
+
+        public static implicit operator Text(string text) => new(text, null);
+
+        public static Text Later(Func<string> make) => new(null, make);
+
+        public override string ToString() => text ??= make!();
+    }
 }
