@@ -15,10 +15,12 @@ public sealed class Button : Component
     /// <summary>The operation the button calls.</summary>
     public Action? OnPress { get; set; }
 
-    KeyChord[] shortcuts = [];
+    KeyChord[] shortcuts = NoKeys;
     // A table is built anew for every game a simulation plays, from lists of keys made once: the
     // text of a list is made once too.
     static readonly ConditionalWeakTable<KeyChord[], string> Texts = new();
+    // Without generic helpers over the key type, which would be compiled at every run's start.
+    static readonly KeyChord[] NoKeys = new KeyChord[0];
 
     /// <summary>
     /// Keys that press this button, as a pointer would at its centre (so whatever covers it stops them too).
@@ -30,8 +32,15 @@ public sealed class Button : Component
         set
         {
             shortcuts = value;
-            ShortcutText = value.Length == 0 ? null : Texts.GetValue(value, static keys => string.Join(" or ", keys));
+            ShortcutText = value.Length == 0 ? null : Texts.GetValue(value, TextOf);
         }
+    }
+
+    static string TextOf(KeyChord[] keys)
+    {
+        var names = new string[keys.Length];
+        for (int i = 0; i < keys.Length; i++) names[i] = keys[i].ToString();
+        return string.Join(" or ", names);
     }
 
     /// <summary>The shortcuts as the player reads them ("F2 or Ctrl+N"); null when there are none.</summary>

@@ -12,7 +12,10 @@ public sealed class Scene
     // audio backend syncs.
     List<Component> waking = [], walking = [];
     bool wakingInOrder = true;
-    readonly PriorityQueue<Component, long> lateWakers = new();
+    // Woken during a walk of first frames, later in the order than the one starting: in order of
+    // registration, which is unique (a sorted list, not a priority queue, whose generic code would be
+    // compiled at every run's start for these type arguments).
+    readonly List<Component> lateWakers = new(4);
     long registrations, startingAt = -1;
     internal readonly List<Component> updating = [];
     internal readonly List<SoundSource> sources = [];
@@ -162,7 +165,7 @@ public sealed class Scene
         component.wakeQueued = true;
         // While the first frames run, one later in the order than the current one still starts in
         // this frame, as it would in a walk of every waiting component; an earlier one waits.
-        if (startingAt >= 0 && component.Registration > startingAt) lateWakers.Enqueue(component, component.Registration);
+        if (startingAt >= 0 && component.Registration > startingAt) AddLateWaker(component);
         else
         {
             if (waking.Count > 0 && waking[^1].Registration > component.Registration) wakingInOrder = false;
@@ -188,7 +191,11 @@ public sealed class Scene
             while (true)
             {
                 Component c;
-                if (lateWakers.TryPeek(out _, out long at) && (i == walking.Count || at < walking[i].Registration)) c = lateWakers.Dequeue();
+                if (lateWakers.Count > 0 && (i == walking.Count || lateWakers[0].Registration < walking[i].Registration))
+                {
+                    c = lateWakers[0];
+                    lateWakers.RemoveAt(0);
+                }
                 else if (i < walking.Count) c = walking[i++];
                 else break;
                 startingAt = c.Registration;
@@ -204,10 +211,18 @@ public sealed class Scene
             // Left by a first frame that threw: they wait for the next walk.
             bool due = firstFramesDue;
             for (; i < walking.Count; i++) Requeue(walking[i]);
-            while (lateWakers.TryDequeue(out Component? c, out _)) Requeue(c);
+            for (int k = 0; k < lateWakers.Count; k++) Requeue(lateWakers[k]);
+            lateWakers.Clear();
             walking.Clear();
             firstFramesDue = due;
         }
+    }
+
+    void AddLateWaker(Component component)
+    {
+        int at = lateWakers.Count;
+        while (at > 0 && lateWakers[at - 1].Registration > component.Registration) at--;
+        lateWakers.Insert(at, component);
     }
 
     void Requeue(Component c)

@@ -380,8 +380,10 @@ public static class MainScene
             image = pause.Require<Image>(),
             shade = shade,
             leave = [home, restart],
-            pausedAt = [new Vector2(pairLeft, EndRowSlot(0).Y), new Vector2(pairLeft + EndRowWidth + EndRowGap, EndRowSlot(1).Y)],
-            endedAt = [EndRowSlot(0).Min, EndRowSlot(1).Min],
+            // Lists of structs made by Add: a list expression would call generic helpers over
+            // them that nothing else needs, compiled at every run's start.
+            pausedAt = new List<Vector2>(2) { new Vector2(pairLeft, EndRowSlot(0).Y), new Vector2(pairLeft + EndRowWidth + EndRowGap, EndRowSlot(1).Y) },
+            endedAt = new List<Vector2>(2) { EndRowSlot(0).Min, EndRowSlot(1).Min },
         });
         return new TableControls(pause, shade, home, restart);
     }
@@ -514,7 +516,7 @@ public static class MainScene
             marks = marksShown,
             cards = cards,
             passes = passes,
-            alignRight = [false, false, false, true],
+            alignRight = new List<bool>(4) { false, false, false, true },
             step = TrickStep,
             playName = nameText,
         });
