@@ -200,6 +200,8 @@ public sealed class Game
         bool looked = LookHolds;
         bool settled = looked && idleLook == Still.Settled;
         bool narrow = looked && idleLook == Still.LooksMove && !FirstFramesDue;
+        // A look that found a component with work: those before it were settled or only moved looks.
+        bool fromBusy = looked && idleLook == Still.Busy && busyScene != null && !FirstFramesDue;
         Time.Frame++;
         Time.UnscaledDeltaTime = realSeconds;
         Time.DeltaTime = realSeconds * Time.Scale;
@@ -214,6 +216,16 @@ public sealed class Game
         for (int i = 0; i < keyQueue.Count; i++) DeliverKey(keyQueue[i]);
         keyQueue.Clear();
         if (narrow) RunMoving();
+        else if (fromBusy)
+        {
+            RunMoving();
+            if (busyScene == Kept)
+            {
+                RunEveryFrame(Kept, busyAt);
+                RunEveryFrame(ActiveScene);
+            }
+            else RunEveryFrame(ActiveScene, busyAt);
+        }
         else if (!settled)
         {
             RunEveryFrame(Kept);
@@ -239,9 +251,20 @@ public sealed class Game
     Still Stillness()
     {
         moving.Clear();
+        busyScene = null;
         if (QueuesBusy) return Still.Busy;
-        Still kept = Stillness(Kept, moving), active = Stillness(ActiveScene, moving);
-        if (kept == Still.Busy || active == Still.Busy) return Still.Busy;
+        Still kept = Stillness(Kept, moving, out busyAt);
+        if (kept == Still.Busy)
+        {
+            if (busyAt >= 0) busyScene = Kept;
+            return Still.Busy;
+        }
+        Still active = Stillness(ActiveScene, moving, out busyAt);
+        if (active == Still.Busy)
+        {
+            if (busyAt >= 0) busyScene = ActiveScene;
+            return Still.Busy;
+        }
         if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Still.Busy;
         return kept == Still.LooksMove || active == Still.LooksMove ? Still.LooksMove : Still.Settled;
     }
@@ -282,6 +305,11 @@ public sealed class Game
     }
 
     readonly List<Mover> moving = [];
+
+    // Where the last look found work, when it was a component's: its scene and its place in the
+    // scene's every-frame list. Null when the look found work elsewhere (a request, a first frame).
+    Scene? busyScene;
+    int busyAt;
 
     // A list of a struct, so that adding to it needs no check of the array's element type.
     readonly record struct Mover(Component Component);
@@ -359,16 +387,23 @@ public sealed class Game
             passed++;
             if (still == Still.Settled) continue;
 
-            bool narrow = !FirstFramesDue;
-            if (narrow) RunMoving();
-            else
+            bool narrow = true;
+            if (FirstFramesDue)
             {
                 Kept.RunFirstFrames();
                 ActiveScene?.RunFirstFrames();
                 sceneStarted = true;
-                RunEveryFrame(Kept);
-                RunEveryFrame(ActiveScene);
+                // What starts only changes looks, so the others are still settled: a look finds
+                // what moves now, what just started included.
+                if (Stillness() == Still.Busy)
+                {
+                    narrow = false;
+                    RunEveryFrame(Kept);
+                    RunEveryFrame(ActiveScene);
+                }
+                else RunMoving();
             }
+            else RunMoving();
             // Asked after the every-frame calls, where the frame would make them.
             if (due && !Scheduler.PassQuiet(now + Scheduler.Slack))
             {
@@ -488,8 +523,9 @@ public sealed class Game
         for (int i = 0; i < children.Count; i++) DrawObject(children[i], rect, pivot, scale, sink);
     }
 
-    static Still Stillness(Scene? scene, List<Mover> moving)
+    static Still Stillness(Scene? scene, List<Mover> moving, out int busyAt)
     {
+        busyAt = -1;
         if (scene == null) return Still.Settled;
         Still still = Still.Settled;
         if (scene.firstFramesDue)
@@ -498,21 +534,27 @@ public sealed class Game
             still = Still.LooksMove;
         }
         // A look asks every component at every step of a simulation; it changes none of them.
-        foreach (Component c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scene.updating))
+        ReadOnlySpan<Component> list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scene.updating);
+        for (int i = 0; i < list.Length; i++)
         {
+            Component c = list[i];
             if (!c.TakesFrames || c.IsSettled) continue;
-            if (!c.OnlyChangesLooks) return Still.Busy;
+            if (!c.OnlyChangesLooks)
+            {
+                busyAt = i;
+                return Still.Busy;
+            }
             moving.Add(new(c));
             still = Still.LooksMove;
         }
         return still;
     }
 
-    static void RunEveryFrame(Scene? scene)
+    static void RunEveryFrame(Scene? scene, int from = 0)
     {
         if (scene == null) return;
         var list = scene.updating;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = from; i < list.Count; i++)
         {
             Component c = list[i];
             if (!c.WantsFrames)

@@ -215,16 +215,35 @@ public class SchedulerTests
         }
     }
 
-    // Now and then gives the refresher work and sets the glide going.
+    // Has work of its own for a few frames after each kick.
+    sealed class Worker(List<string> log) : Component
+    {
+        public int Left;
+
+        protected internal override bool IsSettled => Left == 0;
+
+        protected internal override void OnFrame()
+        {
+            if (Left == 0) return;
+            Left--;
+            log.Add("work@" + Game.Time.Frame);
+        }
+    }
+
+    // Now and then gives the refresher work and sets the glide going; every other time the worker too.
     sealed class Kicker(List<string> log) : Component
     {
         public Glide Glide = null!;
+        public Worker Worker = null!;
         public KickedRefresher Refresher = null!;
+
+        int kicks;
 
         void Kick()
         {
             log.Add("kick@" + Game.Time.Frame);
             Glide.Left = 5;
+            if (++kicks % 2 == 0) Worker.Left = 2;
             Refresher.HasWork = true;
         }
     }
@@ -254,7 +273,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void Passing_frames_that_only_move_looks_keeps_every_call_and_movement_on_the_frame_of_fixed_steps()
+    public void Passing_frames_that_only_move_looks_keeps_every_call_work_and_movement_on_the_frame_of_fixed_steps()
     {
         (List<string> Log, int Steps, int Ran) Play(bool pass)
         {
@@ -265,6 +284,7 @@ public class SchedulerTests
                 SceneObject o = scene.Create("O");
                 kicker = o.Add(new Kicker(log));
                 kicker.Glide = o.Add(new Glide(log));
+                kicker.Worker = o.Add(new Worker(log));
                 kicker.Refresher = o.Add(new KickedRefresher(log));
             });
             game.Step(0.25f);
@@ -290,7 +310,7 @@ public class SchedulerTests
         Assert.Equal(stepped.Log, passed.Log);
         // The refresher had work in frames where the glide moved, and frames passed around it.
         Assert.True(passed.Ran > 0);
-        Assert.True(passed.Steps + passed.Ran < stepped.Steps / 2, $"{passed.Steps} steps and {passed.Ran} frames run whole");
+        Assert.True(passed.Steps + passed.Ran < stepped.Steps * 2 / 3, $"{passed.Steps} steps and {passed.Ran} frames run whole of {stepped.Steps}");
     }
 
     [Fact]
