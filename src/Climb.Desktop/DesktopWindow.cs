@@ -58,12 +58,11 @@ sealed class DesktopWindow : IDisposable
         Task<RaylibAudio>? opening = null;
         if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
-            opening = new Task<RaylibAudio>(() =>
+            opening = OnThreadOfItsOwn(() =>
             {
                 FontLibrary.BeginLookup();
                 return new RaylibAudio();
-            }, TaskCreationOptions.LongRunning);
-            opening.Start();
+            });
         }
         if (!DisplayCheck.Available())
         {
@@ -73,10 +72,9 @@ sealed class DesktopWindow : IDisposable
             return 1;
         }
         // The settings file, the audio device and the game with its first scene are made while the
-        // window opens, on a thread of its own (the window need not wait for the thread pool to start).
+        // window opens.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        var setUp = new Task<SetUpDone>(() => SetUp(prefsPath, opening), TaskCreationOptions.LongRunning);
-        setUp.Start();
+        Task<SetUpDone> setUp = OnThreadOfItsOwn(() => SetUp(prefsPath, opening));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
             | ConfigFlags.AlwaysRunWindow);
@@ -263,6 +261,19 @@ sealed class DesktopWindow : IDisposable
         host.Game.Draw(new CardsInView());
         // Leaving it records an unfinished game, as the window's own exit will.
         host.Game.Close();
+    }
+
+    // A thread of its own, not the thread pool's or a task scheduler's: the window need not wait for
+    // either to start, a few milliseconds of a JIT build's start.
+    static Task<T> OnThreadOfItsOwn<T>(Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>();
+        new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (Exception e) { done.SetException(e); }
+        }) { IsBackground = true }.UnsafeStart();
+        return done.Task;
     }
 
     sealed record SetUpDone(HeldPrefs Prefs, RaylibAudio Audio, Game Game, BackgroundRecords Records);
