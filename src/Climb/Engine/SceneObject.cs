@@ -155,9 +155,12 @@ public sealed class SceneObject
         if (child.Scene != null) child.Scene.RemoveRoot(child);
         if (children == NoChildren) children = new List<SceneObject>(4);
         children.Add(child);
+        bool mayBeLive = child.Scene is { IsActive: true };
         child.Parent = this;
         if (child.mayCatchPresses) MarkPressCatcher();
         if (Scene != null) child.Attach(Scene);
+        // What was live where it came from may not be here: nothing under a hidden object is.
+        if (mayBeLive) child.RefreshLiveness();
         Changed();
         return child;
     }
@@ -279,7 +282,12 @@ public sealed class SceneObject
     internal void RefreshLiveness()
     {
         for (int i = 0; i < ComponentCount; i++) ComponentAt(i).RefreshLiveness();
-        for (int i = 0; i < children.Count; i++) children[i].RefreshLiveness();
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            // Nothing at or below a hidden child is live, and a change above leaves it so.
+            if (child.shown) child.RefreshLiveness();
+        }
     }
 
     internal void Changed() => Scene?.Game.MarkChanged();
