@@ -76,6 +76,28 @@ public class FrameTests
     }
 
     [Fact]
+    public void An_object_moved_under_a_hidden_parent_goes_quiet_and_wakes_with_it()
+    {
+        var log = new List<string>();
+        SceneObject hidden = null!, moved = null!;
+        Game game = TestGame.Start(scene =>
+        {
+            hidden = scene.Create("Hidden");
+            hidden.Hide();
+            moved = scene.Create("Moved");
+            new SceneObject("Inner", moved).Add(new Probe("p", log));
+        });
+        game.Step(0.1f);
+        log.Clear();
+
+        hidden.AddChild(moved);
+        hidden.Show();
+        hidden.Hide();
+
+        Assert.Equal(["p.disable", "p.enable", "p.disable"], log);
+    }
+
+    [Fact]
     public void A_component_first_enabled_later_gets_its_first_frame_then()
     {
         var log = new List<string>();
