@@ -50,9 +50,11 @@ public sealed class Scene
     public SceneObject Add(SceneObject root)
     {
         if (root.Parent != null) throw new InvalidOperationException($"{root.Name} is not a root object.");
+        // Nothing is live in an object that was never in a scene, nor in one added to a scene being built.
+        bool fresh = root.Scene == null;
         roots.Add(root);
         root.Attach(this);
-        root.RefreshLiveness();
+        if (IsActive || !fresh) root.RefreshLiveness();
         Game.MarkChanged();
         return root;
     }

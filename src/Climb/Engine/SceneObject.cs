@@ -189,7 +189,8 @@ public sealed class SceneObject
         }
         if (PressRouter.Catches(component)) MarkPressCatcher();
         Scene?.Register(component);
-        component.RefreshLiveness();
+        // A new component goes live only on an object of an active scene; a scene being built waits for its activation.
+        if (Scene is { IsActive: true }) component.RefreshLiveness();
         return component;
     }
 
