@@ -18,7 +18,9 @@ public sealed class JsonFilePrefs : IPreferences
     public const int MaxFileBytes = 4 << 20;
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Floats are kept as their bits: a map of whole numbers comes compiled with the runtime, one of
+    // floats would be compiled at its first use, on the way to the first frame.
+    readonly Dictionary<string, int> floatBits = new(StringComparer.Ordinal);
     readonly TextWriter? warnings;
     bool dirty;
     bool writeFailed;
@@ -43,26 +45,26 @@ public sealed class JsonFilePrefs : IPreferences
     public static string DefaultPath =>
         System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.Create), "climb", "prefs.json");
 
-    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+    public bool HasKey(string key) => ints.ContainsKey(key) || floatBits.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => ints.TryGetValue(key, out int v) ? v : fallback;
 
     // A whole number read from a file in another layout may be a float setting written without a fraction.
     public float GetFloat(string key, float fallback = 0f) =>
-        floats.TryGetValue(key, out float v) ? v : ints.TryGetValue(key, out int whole) ? whole : fallback;
+        floatBits.TryGetValue(key, out int bits) ? BitConverter.Int32BitsToSingle(bits) : ints.TryGetValue(key, out int whole) ? whole : fallback;
 
     public void SetInt(string key, int value)
     {
-        if (ints.TryGetValue(key, out int old) && old == value && !floats.ContainsKey(key)) return;
-        floats.Remove(key);
+        if (ints.TryGetValue(key, out int old) && old == value && !floatBits.ContainsKey(key)) return;
+        floatBits.Remove(key);
         ints[key] = value;
         MarkDirty();
     }
 
     public void SetFloat(string key, float value)
     {
-        if (floats.TryGetValue(key, out float old) && old.Equals(value) && !ints.ContainsKey(key)) return;
+        if (floatBits.TryGetValue(key, out int old) && BitConverter.Int32BitsToSingle(old).Equals(value) && !ints.ContainsKey(key)) return;
         ints.Remove(key);
-        floats[key] = value;
+        floatBits[key] = BitConverter.SingleToInt32Bits(value);
         MarkDirty();
     }
 
@@ -124,13 +126,13 @@ public sealed class JsonFilePrefs : IPreferences
     byte[] Serialize()
     {
         string nl = Environment.NewLine;
-        var json = new StringBuilder(64 + 40 * (ints.Count + floats.Count));
+        var json = new StringBuilder(64 + 40 * (ints.Count + floatBits.Count));
         string[] intKeys = SortedKeys(ints.Keys), intValues = new string[intKeys.Length];
         for (int i = 0; i < intKeys.Length; i++) intValues[i] = ints[intKeys[i]].ToString(CultureInfo.InvariantCulture);
-        string[] floatKeys = SortedKeys(floats.Keys), floatValues = new string[floatKeys.Length];
+        string[] floatKeys = SortedKeys(floatBits.Keys), floatValues = new string[floatKeys.Length];
         for (int i = 0; i < floatKeys.Length; i++)
         {
-            float value = floats[floatKeys[i]];
+            float value = BitConverter.Int32BitsToSingle(floatBits[floatKeys[i]]);
             string text = value.ToString(CultureInfo.InvariantCulture);
             floatValues[i] = float.IsFinite(value) ? text : "\"" + text + "\"";
         }
@@ -201,14 +203,14 @@ public sealed class JsonFilePrefs : IPreferences
 
     void Read(byte[] bytes)
     {
-        if (ReadContent(bytes, ints, floats) is { } problem) SetAside(problem);
+        if (ReadContent(bytes, ints, floatBits) is { } problem) SetAside(problem);
     }
 
     /// <summary>
-    /// Reads a settings file's content into the two maps: null when it is in this game's layout,
-    /// else what is wrong with it (the maps then hold what could be read, if anything).
+    /// Reads a settings file's content into the two maps (floats as their bits): null when it is in
+    /// this game's layout, else what is wrong with it (the maps then hold what could be read, if anything).
     /// </summary>
-    internal static string? ReadContent(byte[] content, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    internal static string? ReadContent(byte[] content, Dictionary<string, int> ints, Dictionary<string, int> floatBits)
     {
         // Windows editors save UTF-8 with a byte-order mark, which JSON does not allow.
         int start = content.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
@@ -217,11 +219,11 @@ public sealed class JsonFilePrefs : IPreferences
             JsonTree root = JsonTree.Parse(content, start);
             if (IsStoreLayout(root))
             {
-                ReadStoreLayout(root, ints, floats);
+                ReadStoreLayout(root, ints, floatBits);
                 return null;
             }
             if (root.Kind != JsonKind.Object) return "could not be read (JsonException)";
-            List<string> read = ReadPlainKeys(root, ints, floats);
+            List<string> read = ReadPlainKeys(root, ints, floatBits);
             return read.Count > 0
                 ? $"is not in this game's layout (read {string.Join(", ", read)} from it)"
                 : "is not in this game's layout";
@@ -229,7 +231,7 @@ public sealed class JsonFilePrefs : IPreferences
         catch (Exception e) when (e is JsonReaderException or FormatException or InvalidOperationException)
         {
             ints.Clear();
-            floats.Clear();
+            floatBits.Clear();
             return $"could not be read ({e.GetType().Name})";
         }
     }
@@ -289,27 +291,27 @@ public sealed class JsonFilePrefs : IPreferences
         return true;
     }
 
-    static void ReadStoreLayout(JsonTree root, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    static void ReadStoreLayout(JsonTree root, Dictionary<string, int> ints, Dictionary<string, int> floatBits)
     {
         if (root.TryGetProperty("ints", out JsonTree intsObject))
             foreach ((JsonTree name, JsonTree value) in intsObject.Properties)
                 ints[name.GetString()] = value.GetInt32();
         if (root.TryGetProperty("floats", out JsonTree floatsObject))
             foreach ((JsonTree name, JsonTree value) in floatsObject.Properties)
-                floats[name.GetString()] = value.Kind == JsonKind.String
+                floatBits[name.GetString()] = BitConverter.SingleToInt32Bits(value.Kind == JsonKind.String
                     ? float.Parse(value.GetString(), CultureInfo.InvariantCulture)
-                    : value.GetSingle();
+                    : value.GetSingle());
     }
 
     /// <summary>Reads the keys whose value is plainly one number: whole numbers in range as integers, others as floats.</summary>
-    static List<string> ReadPlainKeys(JsonTree root, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    static List<string> ReadPlainKeys(JsonTree root, Dictionary<string, int> ints, Dictionary<string, int> floatBits)
     {
         var read = new List<string>();
         foreach ((JsonTree name, JsonTree value) in root.Properties)
         {
-            if (value.Kind != JsonKind.Number || ints.ContainsKey(name.GetString()) || floats.ContainsKey(name.GetString())) continue;
+            if (value.Kind != JsonKind.Number || ints.ContainsKey(name.GetString()) || floatBits.ContainsKey(name.GetString())) continue;
             if (value.TryGetInt32(out int whole)) ints[name.GetString()] = whole;
-            else if (value.TryGetDouble(out double d) && d != Math.Floor(d) && float.IsFinite((float)d)) floats[name.GetString()] = (float)d;
+            else if (value.TryGetDouble(out double d) && d != Math.Floor(d) && float.IsFinite((float)d)) floatBits[name.GetString()] = BitConverter.SingleToInt32Bits((float)d);
             else continue;
             read.Add(name.GetString());
         }
@@ -341,7 +343,7 @@ public sealed class JsonFilePrefs : IPreferences
 
         if (aside != null)
         {
-            Warnings.WriteLine($"climb: settings file {Path} {problem}; moved it to {aside} and started from {(ints.Count + floats.Count > 0 ? "what could be read" : "first-run values")}.");
+            Warnings.WriteLine($"climb: settings file {Path} {problem}; moved it to {aside} and started from {(ints.Count + floatBits.Count > 0 ? "what could be read" : "first-run values")}.");
             return;
         }
         KeptInMemory = true;

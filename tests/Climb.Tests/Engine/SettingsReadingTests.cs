@@ -63,8 +63,9 @@ public sealed class SettingsReadingTests
     static string Now(byte[] bytes)
     {
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-        var floats = new Dictionary<string, float>(StringComparer.Ordinal);
-        return Verdict(JsonFilePrefs.ReadContent(bytes, ints, floats), ints, floats);
+        var floatBits = new Dictionary<string, int>(StringComparer.Ordinal);
+        string? problem = JsonFilePrefs.ReadContent(bytes, ints, floatBits);
+        return Verdict(problem, ints, floatBits.ToDictionary(kv => kv.Key, kv => BitConverter.Int32BitsToSingle(kv.Value)));
     }
 
     static string Verdict(string? problem, Dictionary<string, int> ints, Dictionary<string, float> floats) =>
