@@ -186,8 +186,10 @@ public sealed class Scheduler
     internal bool PassQuiet(double until)
     {
         bool any = false;
-        for (int i = 0; i < count; i++)
-            if (heap[i].Due <= until && !Quiet(heap[i].Slot, ref any)) return false;
+        // The heap's top is its earliest call: when that is not due, none there is.
+        if (count > 0 && heap[0].Due <= until)
+            for (int i = 0; i < count; i++)
+                if (heap[i].Due <= until && !Quiet(heap[i].Slot, ref any)) return false;
         foreach (Lane lane in lanes)
             for (int i = 0; i < lane.Count; i++)
             {
