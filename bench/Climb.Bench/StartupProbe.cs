@@ -12,6 +12,9 @@ namespace Climb.Bench;
 /// Each program is given as NAME=PATH (a .dll runs under dotnet) and paired with the one before it:
 /// <c>startup RUNS bare-jit=… game-jit=… bare-aot=… game-aot=…</c>. The game runs with
 /// <c>--scene Main --frames 1</c> on fresh settings; both report through CLIMB_REPORT_STARTUP.
+/// Every round runs each program once, in an order shuffled afresh for the round from a fixed
+/// seed: a fixed or a reversed order runs the same program twice in a row at the rounds' edges
+/// and always after the same neighbour, and that alone moved a twin by 1.5-3 ms.
 /// </remarks>
 static class StartupProbe
 {
@@ -21,6 +24,9 @@ static class StartupProbe
         public readonly Dictionary<string, List<double>> Steps = [];
         public bool IsGame => !Name.StartsWith("bare", StringComparison.Ordinal);
     }
+
+    // The rounds' orders are the same from run to run, so a run can be repeated.
+    const int OrderSeed = 1;
 
     public static int Run(string[] args)
     {
@@ -35,16 +41,20 @@ static class StartupProbe
         {
             // One warm-up each, so the first measured run does not pay for cold caches alone.
             foreach (Program p in programs) Once(p, settings, keep: false);
+            var order = new Random(OrderSeed);
             for (int r = 0; r < runs; r++)
-                foreach (Program p in r % 2 == 0 ? programs : Enumerable.Reverse(programs))
-                    Once(p, settings, keep: true);
+            {
+                Program[] round = [.. programs];
+                order.Shuffle(round);
+                foreach (Program p in round) Once(p, settings, keep: true);
+            }
         }
         finally
         {
             Directory.Delete(settings, recursive: true);
         }
 
-        Console.WriteLine($"start-up, {runs} runs each, interleaved (order reversed every other round), medians:");
+        Console.WriteLine($"start-up, {runs} runs each, interleaved (a shuffled order each round, seed {OrderSeed}), medians:");
         Console.WriteLine($"{"program",-12} {"first frame",12} {"whole run",10} {"peak",9}");
         foreach (Program p in programs)
             Console.WriteLine($"{p.Name,-12} {Median(p.FirstFrame),9:F1} ms {Median(p.Whole),7:F1} ms {Median(p.PeakMiB),5:F1} MiB");
