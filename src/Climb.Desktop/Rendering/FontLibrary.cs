@@ -142,7 +142,9 @@ public sealed class FontLibrary : IDisposable
         Task<MadeGlyphs>[] left;
         lock (Ahead)
         {
-            left = [.. Ahead.Values];
+            // Copied, not spread: a spread of the values would load the query library right after the first frame.
+            left = new Task<MadeGlyphs>[Ahead.Count];
+            Ahead.Values.CopyTo(left, 0);
             Ahead.Clear();
         }
         foreach (Task<MadeGlyphs> task in left)
