@@ -102,8 +102,13 @@ static class OperationCache
             // A typed delegate calls many times faster than reflection does; a build that cannot make
             // code at run time (NativeAOT) keeps the invoker.
             if (RuntimeFeature.IsDynamicCodeSupported)
+            {
+                // Named outright for Component's own methods, so that ahead-of-time compilation makes the
+                // shared code every instantiation runs: reached by reflection alone, it was compiled at first use.
+                if (method.DeclaringType == typeof(Component)) return Typed<Component>(method);
                 return (Action<Component>)typeof(OperationCache).GetMethod(nameof(Typed), BindingFlags.Static | BindingFlags.NonPublic)!
                     .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+            }
             MethodInvoker invoker = MethodInvoker.Create(method);
             return target => invoker.Invoke(target);
         }
