@@ -7,11 +7,13 @@ public sealed class Mixer
     public const string Effects = "SFXVol";
     public const float SilenceDecibels = -80f;
 
-    readonly Dictionary<string, float> levels = new() { [Music] = 0f, [Effects] = 0f };
+    // Kept as their bits: a map of whole numbers comes compiled with the runtime, one of floats is
+    // compiled at every start.
+    readonly Dictionary<string, int> levels = new() { [Music] = 0, [Effects] = 0 };
 
-    public void SetLevel(string name, float decibels) => levels[name] = decibels;
+    public void SetLevel(string name, float decibels) => levels[name] = BitConverter.SingleToInt32Bits(decibels);
 
-    public float GetLevel(string name) => levels.TryGetValue(name, out float db) ? db : 0f;
+    public float GetLevel(string name) => levels.TryGetValue(name, out int bits) ? BitConverter.Int32BitsToSingle(bits) : 0f;
 
     /// <summary>Silences every group while set; the levels are kept for when it is cleared.</summary>
     public bool Muted { get; set; }
