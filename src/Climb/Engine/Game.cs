@@ -290,8 +290,37 @@ public sealed class Game
         }
         moving.RemoveRange(kept, moving.Count - kept);
         if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Stillness();
-        // A last look at everything before calling the table still.
-        return kept > 0 ? Still.LooksMove : Stillness();
+        // A last look before calling the table still, at all that may have followed what moved.
+        return kept > 0 ? Still.LooksMove : StillnessOfLooks();
+    }
+
+    // The look when only looks have changed since a look at everything: what has more than looks to
+    // do was settled then and acts on nothing that has changed, so only what may follow looks (a
+    // seat's glow waits for the pile's flight) is asked again.
+    Still StillnessOfLooks()
+    {
+        if (QueuesBusy || FirstFramesDue) return Stillness();
+        moving.Clear();
+        busyScene = null;
+        if (!LooksOf(Kept, moving) || !LooksOf(ActiveScene, moving)) return Stillness();
+        if (Routines.Count > 0) return Routines.OnlyLooks ? Still.LooksMove : Stillness();
+        return moving.Count > 0 ? Still.LooksMove : Still.Settled;
+    }
+
+    // The components of a scene that may change only looks and are not settled, in the order of the
+    // every-frame walk; false when one of them turns out to have more to do.
+    static bool LooksOf(Scene? scene, List<Mover> moving)
+    {
+        if (scene == null) return true;
+        ReadOnlySpan<Component> list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scene.updating);
+        for (int i = 0; i < list.Length; i++)
+        {
+            Component c = list[i];
+            if (!c.TakesFrames || !c.Traits.MayOnlyChangeLooks || c.IsSettled) continue;
+            if (!c.OnlyChangesLooks) return false;
+            moving.Add(new(c));
+        }
+        return true;
     }
 
     // Only the components a look found moving; by that look the others would change nothing.
@@ -395,7 +424,7 @@ public sealed class Game
                 sceneStarted = true;
                 // What starts only changes looks, so the others are still settled: a look finds
                 // what moves now, what just started included.
-                if (Stillness() == Still.Busy)
+                if (StillnessOfLooks() == Still.Busy)
                 {
                     narrow = false;
                     RunEveryFrame(Kept);

@@ -31,11 +31,15 @@ static class OperationCache
             FrameWork = Overrides(type, "OnFrame");
             KeyWork = Overrides(type, "OnKey");
             FirstFrameWork = Overrides(type, "OnFirstFrame");
+            MayOnlyChangeLooks = Overrides(type, "get_OnlyChangesLooks");
         }
 
         public bool FrameWork { get; }
         public bool KeyWork { get; }
         public bool FirstFrameWork { get; }
+
+        /// <summary>False when the type keeps the base's answer: its every-frame work is never looks only.</summary>
+        public bool MayOnlyChangeLooks { get; }
 
         public Action<Component> Resolve(string name)
         {

@@ -215,6 +215,25 @@ public class SchedulerTests
         }
     }
 
+    // Shows whether the glide is under way, a frame after it starts or stops, as a seat's glow
+    // follows the pile's flight: looks that follow looks.
+    sealed class Follower(List<string> log) : Component
+    {
+        public Glide Glide = null!;
+        bool gliding;
+
+        protected internal override bool IsSettled => gliding == Glide.Left > 0;
+
+        protected internal override bool OnlyChangesLooks => true;
+
+        protected internal override void OnFrame()
+        {
+            if (gliding == Glide.Left > 0) return;
+            gliding = !gliding;
+            log.Add("follow@" + Game.Time.Frame);
+        }
+    }
+
     // Has work of its own for a few frames after each kick.
     sealed class Worker(List<string> log) : Component
     {
@@ -283,7 +302,8 @@ public class SchedulerTests
             {
                 SceneObject o = scene.Create("O");
                 kicker = o.Add(new Kicker(log));
-                kicker.Glide = o.Add(new Glide(log));
+                Follower follower = o.Add(new Follower(log));
+                kicker.Glide = follower.Glide = o.Add(new Glide(log));
                 kicker.Worker = o.Add(new Worker(log));
                 kicker.Refresher = o.Add(new KickedRefresher(log));
             });
