@@ -184,7 +184,10 @@ public sealed class CardFaceAtlas : IDisposable
     }
 
     // The strip painted last and not yet copied, which of the batch it holds, and its number of places.
-    private (RenderTexture2D Strip, int First, int N, int Factor, int Slots) _held;
+    // A struct of its own, not a tuple: a tuple with a raylib struct in it is compiled at first use.
+    private Held _held;
+
+    private readonly record struct Held(RenderTexture2D Strip, int First, int N, int Factor, int Slots);
 
     private void PaintBatch(bool holdLast)
     {
@@ -219,7 +222,7 @@ public sealed class CardFaceAtlas : IDisposable
                 PaintStrip(strip, first, n, factor, slots, clear);
                 if (holdLast && first + n == _batch.Count)
                 {
-                    _held = (strip, first, n, factor, slots);
+                    _held = new Held(strip, first, n, factor, slots);
                     strip = default;
                     return;
                 }
@@ -527,7 +530,13 @@ public sealed class CardFaceAtlas : IDisposable
             }
         }
 
-        private static IEnumerable<(int Column, float Row)> PipLayout(int count)
+        // Pips as a struct of their own and no empty array made by the runtime's generic helper: a tuple
+        // of them, or that helper over float, would be compiled at first use, while the first frame paints.
+        private readonly record struct Pip(int Column, float Row);
+
+        private static readonly float[] NoRows = new float[0];
+
+        private static IEnumerable<Pip> PipLayout(int count)
         {
             const float Third = 1f / 3f, Sixth = 1f / 6f;
             float[] sideRows = count switch
@@ -535,7 +544,7 @@ public sealed class CardFaceAtlas : IDisposable
                 4 or 5 => [0f, 1f],
                 6 or 7 or 8 => [0f, 0.5f, 1f],
                 9 or 10 => [0f, Third, 2 * Third, 1f],
-                _ => [],
+                _ => NoRows,
             };
             float[] middleRows = count switch
             {
@@ -545,15 +554,15 @@ public sealed class CardFaceAtlas : IDisposable
                 7 => [0.25f],
                 8 => [0.25f, 0.75f],
                 10 => [Sixth, 1 - Sixth],
-                _ => [],
+                _ => NoRows,
             };
             foreach (var row in sideRows)
             {
-                yield return (-1, row);
-                yield return (1, row);
+                yield return new Pip(-1, row);
+                yield return new Pip(1, row);
             }
             foreach (var row in middleRows)
-                yield return (0, row);
+                yield return new Pip(0, row);
         }
 
         private void PaintCourt(Suit suit, Color color)

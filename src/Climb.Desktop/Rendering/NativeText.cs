@@ -27,19 +27,32 @@ sealed unsafe class NativeText : IDisposable
     }
 
     // Text written in place changes under the same label: one buffer per label, written again when it changes.
-    readonly Dictionary<Climb.Engine.Label, (nint Buffer, int Room, int Version)> written = new(MaxEntries / 4, ReferenceEqualityComparer.Instance);
+    // A slot per label in an array of its own, not a map of a tuple: that would be compiled at first use,
+    // on the way to the first frame.
+    readonly Dictionary<Climb.Engine.Label, int> slotOf = new(MaxEntries / 4, ReferenceEqualityComparer.Instance);
+    readonly Written[] slots = new Written[MaxEntries / 4];
+    int used;
+
+    struct Written
+    {
+        public nint Buffer;
+        public int Room;
+        public int Version;
+    }
 
     /// <summary>The label's text: its string's copy, or for text written in place the label's own buffer.</summary>
     public sbyte* Get(Climb.Engine.Label label)
     {
         if (label.TextString is { } s) return Get(s);
         ReadOnlySpan<char> chars = label.Chars;
-        if (!written.TryGetValue(label, out var entry) && written.Count >= MaxEntries / 4)
+        if (!slotOf.TryGetValue(label, out int slot))
         {
             // Labels of scenes long gone are let go with their buffers, a few scenes' worth at a time.
-            foreach (var old in written.Values) Marshal.FreeHGlobal(old.Buffer);
-            written.Clear();
+            if (used == slots.Length) FreeWritten();
+            slot = used++;
+            slotOf[label] = slot;
         }
+        ref Written entry = ref slots[slot];
         if (entry.Buffer != 0 && entry.Version == label.TextVersion) return (sbyte*)entry.Buffer;
         int length = Encoding.UTF8.GetByteCount(chars);
         if (entry.Room < length + 1)
@@ -51,8 +64,15 @@ sealed unsafe class NativeText : IDisposable
         var span = new Span<byte>((void*)entry.Buffer, entry.Room);
         span[Encoding.UTF8.GetBytes(chars, span)] = 0;
         entry.Version = label.TextVersion;
-        written[label] = entry;
         return (sbyte*)entry.Buffer;
+    }
+
+    void FreeWritten()
+    {
+        for (int i = 0; i < used; i++) Marshal.FreeHGlobal(slots[i].Buffer);
+        Array.Clear(slots);
+        slotOf.Clear();
+        used = 0;
     }
 
     void Clear()
@@ -64,7 +84,6 @@ sealed unsafe class NativeText : IDisposable
     public void Dispose()
     {
         Clear();
-        foreach (var entry in written.Values) Marshal.FreeHGlobal(entry.Buffer);
-        written.Clear();
+        FreeWritten();
     }
 }
