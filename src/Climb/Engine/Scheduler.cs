@@ -132,29 +132,7 @@ public sealed class Scheduler
         operations[slot] = call;
         names[slot] = operation;
         intervals[slot] = interval;
-        lastSlot = slot;
-        lastDue = time.Now + Math.Max(0f, delay);
-        lastOrder = order;
-        Push(new Key { Due = lastDue, Order = order++, Slot = slot });
-    }
-
-    // The call scheduled last. It waits untouched while no order has been handed out since: taking a
-    // repeating call gives it a new one, and a call dropped leaves its slot empty.
-    int lastSlot = -1;
-    double lastDue;
-    long lastOrder = -1;
-
-    /// <summary>
-    /// The component of the call scheduled last, when that call is of <paramref name="operation"/>
-    /// every <paramref name="interval"/> seconds, falls due as a call scheduled now with
-    /// <paramref name="delay"/> would, and nothing has been scheduled or has run since; else null.
-    /// A call made now would fall due with it and run straight after it, every time.
-    /// </summary>
-    internal Component? LastScheduled(string operation, float delay, float interval)
-    {
-        if (lastSlot < 0 || lastOrder != order - 1) return null;
-        if (names[lastSlot] != operation || intervals[lastSlot] != interval || lastDue != time.Now + Math.Max(0f, delay)) return null;
-        return targets[lastSlot];
+        Push(new Key { Due = time.Now + Math.Max(0f, delay), Order = order++, Slot = slot });
     }
 
     void Push(in Key key)

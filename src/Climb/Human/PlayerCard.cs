@@ -19,28 +19,7 @@ public sealed class PlayerCard : Component
     /// <summary>Panel size of a selected card; the button pivots at its bottom, so it rises.</summary>
     public static readonly Vector2 Raised = new(69.1f, 190f);
 
-    // The cards that start one straight after another share one reset a second, made card by card
-    // in the order they started: the calls of their own would fall due together and run in that
-    // order, with nothing between them, since a reset schedules nothing.
-    protected internal override void OnFirstFrame()
-    {
-        if (Game.Scheduler.LastScheduled(nameof(DeselectHand), 0f, 1f) is PlayerCard first && first.Object.Scene == Object.Scene)
-        {
-            first.together!.Add(this);
-            return;
-        }
-        together = new List<PlayerCard>(13) { this };
-        InvokeRepeating(nameof(DeselectHand), 0f, 1f);
-    }
-
-    // The cards whose resets this one makes, itself first; null on the others.
-    List<PlayerCard>? together;
-
-    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
-    internal void DeselectHand()
-    {
-        for (int i = 0; i < together!.Count; i++) together[i].DeselectCards();
-    }
+    protected internal override void OnFirstFrame() => InvokeRepeating(nameof(DeselectCards), 0f, 1f);
 
     /// <summary>Toggles this card in or out of the selection; a sixth card is refused.</summary>
     public void Selected()
@@ -70,7 +49,8 @@ public sealed class PlayerCard : Component
     }
 
     /// <summary>Lowers this card while another seat is to move; on seat 1's own turn it leaves the selection alone.</summary>
-    void DeselectCards()
+    // Called by name only: not private, since ahead-of-time compilation leaves out private code nothing calls.
+    internal void DeselectCards()
     {
         if (turn.turn == 1) return;
         Object.Size = Lowered;
@@ -83,23 +63,7 @@ public sealed class PlayerCard : Component
     }
 
     // Lowering a card that is down, with nothing selected, changes nothing.
-    protected internal override bool CallChangesNothing(string operation)
-    {
-        if (operation == nameof(DeselectCards)) return ResetChangesNothing();
-        if (operation != nameof(DeselectHand) || together == null) return false;
-        // The cards of a hand read one turn and one selection, so those are asked once.
-        bool seatOneToMove = turn.turn == 1;
-        bool noneSelected = Logic is not { } shared || (shared.noOfCardsSelected == 0 && shared.buttons.Count == 0);
-        for (int i = 0; i < together.Count; i++)
-        {
-            PlayerCard c = together[i];
-            bool quiet = c.turn == turn && c.playerTurn == playerTurn
-                ? seatOneToMove || (noneSelected && c.Object.Size == Lowered && !c.selected) || c.ResetChangesNothing()
-                : c.ResetChangesNothing();
-            if (!quiet) return false;
-        }
-        return true;
-    }
+    protected internal override bool CallChangesNothing(string operation) => operation == nameof(DeselectCards) && ResetChangesNothing();
 
     bool ResetChangesNothing() =>
         turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && (logic.buttons.Count == 0 || !logic.buttons.Contains(Object)))));

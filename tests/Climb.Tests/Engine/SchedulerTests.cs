@@ -334,38 +334,6 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void A_call_can_join_the_last_one_scheduled_only_while_it_would_run_straight_after_it()
-    {
-        var (game, p, o) = Setup();
-        Probe q = o.Add(new Probe("q", []));
-        Scheduler s = game.Scheduler;
-
-        p.InvokeRepeating("Ping", 0f, 1f);
-        Assert.Same(p, s.LastScheduled("Ping", 0f, 1f));
-        Assert.Null(s.LastScheduled("Ping", 0.5f, 1f));
-        Assert.Null(s.LastScheduled("Ping", 0f, 2f));
-        Assert.Null(s.LastScheduled("Pong", 0f, 1f));
-
-        // Anything scheduled in between would run between them.
-        q.Invoke("Ping", 3f);
-        Assert.Null(s.LastScheduled("Ping", 0f, 1f));
-        q.InvokeRepeating("Ping", 0f, 1f);
-        Assert.Same(q, s.LastScheduled("Ping", 0f, 1f));
-
-        // A frame later a call made now falls due later.
-        game.Step(0.25f);
-        Assert.Equal(1, q.Calls);
-        Assert.Null(s.LastScheduled("Ping", 0f, 1f));
-
-        // Once the call has run, even on a clock that has not moved, it waits behind others.
-        q.InvokeRepeating("Ping", 0f, 1f);
-        Assert.Same(q, s.LastScheduled("Ping", 0f, 1f));
-        game.Step(0f);
-        Assert.Equal(2, q.Calls);
-        Assert.Null(s.LastScheduled("Ping", 0f, 1f));
-    }
-
-    [Fact]
     public void Time_scale_zero_freezes_calls_repeating_calls_and_routines()
     {
         var log = new List<string>();

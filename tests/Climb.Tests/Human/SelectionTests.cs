@@ -110,13 +110,21 @@ public class SelectionTests
         var before = (table.IsRaised(C("7H")), card.selected, table.PlayerTurn.noOfCardsSelected, table.PlayerTurn.buttons.Count);
 
         bool said = card.CallChangesNothing("DeselectCards");
-        // The hand's one reset a second, made by its first card, says the same: the other cards are down.
-        bool handSaid = table.Host.Require("Card1").Require<PlayerCard>().CallChangesNothing("DeselectHand");
         typeof(PlayerCard).GetMethod("DeselectCards", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(card, null);
 
         Assert.Equal(quiet, said);
-        Assert.Equal(quiet, handSaid);
         Assert.Equal(quiet, before == (table.IsRaised(C("7H")), card.selected, table.PlayerTurn.noOfCardsSelected, table.PlayerTurn.buttons.Count));
+    }
+
+    [Fact]
+    public void Every_card_button_keeps_a_reset_of_its_own_once_it_has_started()
+    {
+        var host = new HeadlessHost("Main", seed: 5, prefs: new MemoryPrefs(), frameSeconds: 1f / 60);
+        host.Step(frames: 1);
+        host.RunFor(seconds: 2.5f);
+
+        for (int i = 1; i <= 13; i++)
+            Assert.True(host.Game.Scheduler.IsPending(host.Find("Card" + i)!.Require<PlayerCard>(), "DeselectCards"), $"Card{i}");
     }
 
     [Fact]
