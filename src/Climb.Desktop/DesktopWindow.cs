@@ -33,7 +33,7 @@ sealed class DesktopWindow : IDisposable
     const int FacesPerFrame = 6;
     bool iconSet;
     bool windowClosed;
-    bool silenceSaid;
+    Task? silenceSaid;
 
     const string NoDisplay = "climb: could not open a window: no display";
 
@@ -237,6 +237,7 @@ sealed class DesktopWindow : IDisposable
         CloseWindow();
         closing.GetAwaiter().GetResult();
         prefs.File.TryFlush();
+        silenceSaid?.GetAwaiter().GetResult();
         if (screenshotFailed)
         {
             Console.Error.WriteLine($"climb: could not write the screenshot to {options.ScreenshotPath}");
@@ -245,13 +246,13 @@ sealed class DesktopWindow : IDisposable
         return 0;
     }
 
-    // Said after the first frame, which need not wait for the console to be set up, and never by a
-    // run without a display, which says that alone.
+    // Said after the first frame, and off the frame's thread: setting up the console takes a JIT
+    // build milliseconds, which neither the first frame nor the window's closing need wait for. Never
+    // said by a run without a display, which says that alone.
     void SayIfSilent()
     {
-        if (silenceSaid || audio.IsReady) return;
-        silenceSaid = true;
-        Console.Error.WriteLine("climb: no audio device found; playing without sound.");
+        if (silenceSaid != null || audio.IsReady) return;
+        silenceSaid = Task.Run(() => Console.Error.WriteLine("climb: no audio device found; playing without sound."));
     }
 
     static void WarmUp(string scene)
