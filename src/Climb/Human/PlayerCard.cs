@@ -63,10 +63,9 @@ public sealed class PlayerCard : Component
     }
 
     // Lowering a card that is down, with nothing selected, changes nothing.
-    protected internal override bool CallChangesNothing(string operation) => operation == nameof(DeselectCards) && ResetChangesNothing();
-
-    bool ResetChangesNothing() =>
-        turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && (logic.buttons.Count == 0 || !logic.buttons.Contains(Object)))));
+    protected internal override bool CallChangesNothing(string operation) =>
+        operation == nameof(DeselectCards)
+        && (turn.turn == 1 || (Object.Size == Lowered && !selected && (Logic is not { } logic || (logic.noOfCardsSelected == 0 && (logic.buttons.Count == 0 || !logic.buttons.Contains(Object))))));
 
     // Looked up once: every card asks once a second.
     PlayerTurn? Logic

@@ -113,8 +113,7 @@ public sealed class GameRecord
             json.Append('[');
             for (ulong rest = cards; rest != 0; rest &= rest - 1)
             {
-                int value = BitOperations.TrailingZeroCount(rest);
-                json.Append('"').Append(Numbers[value / 4]).Append(Suits[value % 4]).Append('"');
+                json.Append('"').Append(CardText(BitOperations.TrailingZeroCount(rest))).Append('"');
                 if ((rest & (rest - 1)) != 0) json.Append(',');
             }
             json.Append(']');
