@@ -74,6 +74,7 @@ sealed class DesktopWindow : IDisposable
         // The settings file, the audio device and the game with its first scene are made while the
         // window opens.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
+        ComposeTable.LeaveOut();
         Task<SetUpDone> setUp = OnThreadOfItsOwn(() => SetUp(prefsPath, opening));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
