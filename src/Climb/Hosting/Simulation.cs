@@ -347,8 +347,13 @@ public static class Simulation
     internal sealed class TableWatch
     {
         // One bit a card: this is checked at every step of every game, so it stays cheap.
-        ulong gone;
+        ulong gone, held;
         List<Card>[] hands = [];
+        // Each hand's count of changes at the last walk of its cards; a step that changed no hand
+        // (most of them) finds what the last walk found, so the walk is left out.
+        readonly int[] walkedAt = new int[4];
+        bool walked;
+        readonly SceneObject[] pileSlots = new SceneObject[5];
         readonly Image?[] pileImages = new Image?[5];
         Game game = null!;
         Turn turn = null!;
@@ -365,8 +370,13 @@ public static class Simulation
             this.number = number;
             deck = turn.Get<CardDeck>()!;
             hands = [deck.p1, deck.p2, deck.p3, deck.p4];
-            for (int k = 0; k < 5; k++) pileImages[k] = turn.playerTurn.pile[k].Get<Image>();
+            for (int k = 0; k < 5; k++)
+            {
+                pileSlots[k] = turn.playerTurn.pile[k];
+                pileImages[k] = pileSlots[k].Get<Image>();
+            }
             gone = 0;
+            walked = false;
             Turns = 0;
             Winner = 0;
             lastTurn = turn.turn;
@@ -403,8 +413,7 @@ public static class Simulation
 
             for (int k = 0; k < 5; k++)
             {
-                SceneObject slot = turn.playerTurn.pile[k];
-                if (slot.Shown && pileImages[k]?.Sprite is { CardValue: >= 0 } face && (gone & (1UL << face.CardValue)) == 0)
+                if (pileSlots[k].Shown && pileImages[k]?.Sprite is { CardValue: >= 0 } face && (gone & (1UL << face.CardValue)) == 0)
                     Fail($"the pile shows {Card.Of(face.CardValue)}, which is still in a hand");
             }
 
@@ -414,10 +423,36 @@ public static class Simulation
             return true;
         }
 
-        // The cards held, one hand at a time; the card-by-card walk, which names the first fault, runs
-        // only when a hand is out of order or shares a card with another hand or with the pile.
+        // The cards held. Most steps change no hand, and then the last walk still holds.
         ulong Held(out int total)
         {
+            if (walked && Unchanged())
+            {
+                total = lastTotal;
+                return held;
+            }
+            walked = true;
+            held = Walk(out total);
+            return held;
+        }
+
+        // Whether no hand changed since the last walk: a list counts every change made through it
+        // (add, remove, insert, sort, set) in its version.
+        bool Unchanged()
+        {
+            for (int k = 0; k < 4; k++)
+                if (ChangesOf(hands[k]) != walkedAt[k]) return false;
+            return true;
+        }
+
+        [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_version")]
+        static extern ref int ChangesOf(List<Card> hand);
+
+        // One hand at a time; the card-by-card walk, which names the first fault, runs only when a
+        // hand is out of order or shares a card with another hand or with the pile.
+        ulong Walk(out int total)
+        {
+            for (int k = 0; k < 4; k++) walkedAt[k] = ChangesOf(hands[k]);
             ulong seen = 0;
             total = 0;
             bool clean = true;

@@ -31,6 +31,48 @@ public class SimulationTests
         Assert.Contains("actor", e.Message);
     }
 
+    // Each fault comes straight after a check that passed, so the very next check must name it,
+    // whether or not the hand's number of cards changed.
+    public static TheoryData<string, string> HandFaults => new()
+    {
+        { "a card of another hand put in place of one", "held twice" },
+        { "a duplicate inserted", "held twice" },
+        { "two cards swapped", "out of order" },
+        { "a card played and taken back", "came back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandFaults))]
+    public void The_table_watch_names_a_broken_hand_at_the_next_check(string fault, string named)
+    {
+        var host = new HeadlessHost("Main", seed: 5, prefs: new MemoryPrefs(), frameSeconds: Simulation.FrameSeconds);
+        host.Step(2);
+        Turn turn = host.Get<Turn>()!;
+        CardDeck deck = host.Get<CardDeck>()!;
+        var watch = new Simulation.TableWatch();
+        watch.Begin(host.Game, turn, 1);
+        watch.Check();
+        watch.Check();
+        List<Card> p2 = deck.p2, p3 = deck.p3;
+        Card taken = p2[0];
+        if (fault == "a card played and taken back")
+        {
+            p2.RemoveAt(0);
+            watch.Check();
+        }
+        // The hands stay in order unless the fault is the order itself.
+        int above = p2.FindIndex(c => c.value > p3[0].value);
+        switch (fault)
+        {
+            case "a card of another hand put in place of one": p2[above >= 0 ? above : p2.Count - 1] = p3[0]; break;
+            case "a duplicate inserted": p2.Insert(above >= 0 ? above : p2.Count, p3[0]); break;
+            case "two cards swapped": (p2[0], p2[1]) = (p2[1], p2[0]); break;
+            case "a card played and taken back": p2.Insert(0, taken); break;
+        }
+        var e = Assert.Throws<InvariantBrokenException>(() => watch.Check());
+        Assert.Contains(named, e.Message);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_games()
     {
