@@ -72,7 +72,9 @@ public sealed class Scheduler
     // so a frame with nothing due costs one comparison however many calls wait.
     Key[] heap = new Key[32];
     int count;
-    readonly List<Lane> lanes = [];
+    // The lanes in the order they were opened; an array, since every call taken looks at each.
+    readonly Lane[] lanes = new Lane[MostLanes];
+    int laneCount;
     Component?[] targets = new Component?[32];
     Action<Component>?[] operations = new Action<Component>?[32];
     string?[] names = new string?[32];
@@ -90,7 +92,7 @@ public sealed class Scheduler
         get
         {
             int n = count;
-            for (int i = 0; i < lanes.Count; i++) n += lanes[i].Count;
+            for (int i = 0; i < laneCount; i++) n += lanes[i].Count;
             return n;
         }
     }
@@ -102,7 +104,7 @@ public sealed class Scheduler
         {
             if (!double.IsNaN(nextDue)) return nextDue;
             double due = count > 0 ? heap[0].Due : double.PositiveInfinity;
-            for (int i = 0; i < lanes.Count; i++)
+            for (int i = 0; i < laneCount; i++)
                 if (lanes[i].Count > 0 && lanes[i].First.Due < due) due = lanes[i].First.Due;
             return nextDue = due;
         }
@@ -116,9 +118,12 @@ public sealed class Scheduler
     {
         for (int i = 0; i < count; i++)
             if (Is(heap[i].Slot, target, operation)) return true;
-        foreach (Lane lane in lanes)
+        for (int l = 0; l < laneCount; l++)
+        {
+            Lane lane = lanes[l];
             for (int i = 0; i < lane.Count; i++)
                 if (Is(lane.At(i).Slot, target, operation)) return true;
+        }
         return false;
     }
 
@@ -148,9 +153,12 @@ public sealed class Scheduler
     internal int RunDue()
     {
         int ran = 0;
-        while (TakeNext(time.Now + Slack, out Component? target, out Action<Component>? operation))
+        for (int slot; (slot = TakeNext(time.Now + Slack)) >= 0; ran++)
         {
-            ran++;
+            Component target = targets[slot]!;
+            Action<Component> operation = operations[slot]!;
+            // A call that does not repeat lets go of its slot before it runs, as it is done with.
+            if (!(intervals[slot] > 0)) FreeSlot(slot);
             operation(target);
         }
         return ran;
@@ -167,18 +175,28 @@ public sealed class Scheduler
         // The heap's top is its earliest call: when that is not due, none there is.
         if (count > 0 && heap[0].Due <= until)
             for (int i = 0; i < count; i++)
-                if (heap[i].Due <= until && !Quiet(heap[i].Slot, ref any)) return false;
-        foreach (Lane lane in lanes)
+            {
+                if (heap[i].Due > until) continue;
+                any = true;
+                if (!Quiet(heap[i].Slot)) return false;
+            }
+        for (int l = 0; l < laneCount; l++)
+        {
+            Lane lane = lanes[l];
             for (int i = 0; i < lane.Count; i++)
             {
-                Key key = lane.At(i);
+                ref Key key = ref lane.At(i);
                 if (key.Due > until) break;
-                if (!Quiet(key.Slot, ref any)) return false;
+                any = true;
+                if (!Quiet(key.Slot)) return false;
             }
+        }
         if (!any) return false;
         // What is quiet now stays quiet when called again in the same frame: nothing has changed.
         if (OnlyDueLane(until) is { } only) RotateDue(only, until);
-        else while (TakeNext(until, out _, out _)) { }
+        else
+            for (int slot; (slot = TakeNext(until)) >= 0;)
+                if (!(intervals[slot] > 0)) FreeSlot(slot);
         return true;
     }
 
@@ -188,7 +206,7 @@ public sealed class Scheduler
     {
         if (count > 0 && heap[0].Due <= until) return null;
         Lane? due = null;
-        for (int i = 0; i < lanes.Count; i++)
+        for (int i = 0; i < laneCount; i++)
         {
             Lane lane = lanes[i];
             if (lane.Count == 0 || lane.First.Due > until) continue;
@@ -213,30 +231,22 @@ public sealed class Scheduler
         }
     }
 
-    bool Quiet(int slot, ref bool any)
-    {
-        any = true;
-        return targets[slot]!.CallChangesNothing(names[slot]!);
-    }
+    bool Quiet(int slot) => targets[slot]!.CallChangesNothing(names[slot]!);
 
-    // Takes the earliest call due by `until` off the heap or its lane; a repeating one goes back
-    // with its next due time and the latest order, as it is about to be called.
-    bool TakeNext(double until, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Component? target, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Action<Component>? operation)
+    // Takes the earliest call due by `until` off the heap or its lane and returns its slot, or -1;
+    // a repeating one goes back with its next due time and the latest order, as it is about to be
+    // called. The caller frees the slot of a call that does not repeat.
+    int TakeNext(double until)
     {
         // The earliest of the heap's top and the lanes' heads.
         Lane? from = null;
         Key next = count > 0 ? heap[0] : new Key { Due = double.PositiveInfinity };
-        for (int i = 0; i < lanes.Count; i++)
+        for (int i = 0; i < laneCount; i++)
         {
             Lane lane = lanes[i];
             if (lane.Count > 0 && lane.First.Before(next)) { next = lane.First; from = lane; }
         }
-        if (!(next.Due <= until))
-        {
-            target = null;
-            operation = null;
-            return false;
-        }
+        if (!(next.Due <= until)) return -1;
 
         nextDue = double.NaN;
         if (from != null) from.RemoveFirst();
@@ -246,8 +256,6 @@ public sealed class Scheduler
             if (count > 0) SiftDown(0);
         }
         int slot = next.Slot;
-        target = targets[slot]!;
-        operation = operations[slot]!;
         double interval = intervals[slot];
         if (interval > 0)
         {
@@ -256,17 +264,16 @@ public sealed class Scheduler
             Lane? lane = from ?? LaneFor(interval);
             if (lane == null || !lane.TryAdd(next)) Push(next);
         }
-        else FreeSlot(slot);
-        return true;
+        return slot;
     }
 
     Lane? LaneFor(double interval)
     {
-        for (int i = 0; i < lanes.Count; i++)
+        for (int i = 0; i < laneCount; i++)
             if (lanes[i].Interval == interval) return lanes[i];
-        if (lanes.Count == MostLanes) return null;
+        if (laneCount == MostLanes) return null;
         var lane = new Lane(interval);
-        lanes.Add(lane);
+        lanes[laneCount++] = lane;
         return lane;
     }
 
@@ -277,8 +284,9 @@ public sealed class Scheduler
     void DropWhere(Predicate<Component> gone)
     {
         nextDue = double.NaN;
-        foreach (Lane lane in lanes)
+        for (int l = 0; l < laneCount; l++)
         {
+            Lane lane = lanes[l];
             int kept = 0;
             for (int i = 0; i < lane.Count; i++)
             {
