@@ -41,6 +41,7 @@ public abstract class Component
     /// <summary>Enabled, and on a shown object of an active scene.</summary>
     public bool IsLive { get; private set; }
 
+    // Never set for a type to which a first frame makes no difference (a picture): see Traits.NeedsStart.
     internal bool Started { get; set; }
 
     internal Scene? RegisteredIn
@@ -152,7 +153,7 @@ public abstract class Component
         bool live = enabled && Object is { } o && o.Scene is { IsActive: true } && o.ShownInHierarchy;
         if (live == IsLive) return;
         IsLive = live;
-        if (live && !Started && RegisteredIn is { } scene) scene.Wake(this);
+        if (live && !Started && Traits.NeedsStart && RegisteredIn is { } scene) scene.Wake(this);
         Object.Changed();
         if (live) OnEnable();
         else OnDisable();

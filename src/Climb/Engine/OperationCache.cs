@@ -21,6 +21,8 @@ static class OperationCache
     public sealed class Traits
     {
         [DynamicallyAccessedMembers(Methods)] readonly Type type;
+
+        public Type Type => type;
         // A type schedules only a few operations, nearly always by a literal name: a short array
         // compared by reference, read without a lock and replaced whole when one is added.
         (string Name, Action<Component> Call)[] calls = [];
@@ -32,11 +34,19 @@ static class OperationCache
             KeyWork = Overrides(type, "OnKey");
             FirstFrameWork = Overrides(type, "OnFirstFrame");
             MayOnlyChangeLooks = Overrides(type, "get_OnlyChangesLooks");
+            // Nothing it does waits for a first frame: the scene need not queue it for one.
+            NeedsStart = FrameWork || KeyWork || FirstFrameWork || Overrides(type, "OnSceneUnload") || type == typeof(Button);
         }
 
         public bool FrameWork { get; }
         public bool KeyWork { get; }
         public bool FirstFrameWork { get; }
+
+        /// <summary>
+        /// Whether having had its first frame changes what the engine does with a component: its
+        /// frames, keys, first-frame call, last word at unload, or (a button's) shortcuts.
+        /// </summary>
+        public bool NeedsStart { get; }
 
         /// <summary>False when the type keeps the base's answer: its every-frame work is never looks only.</summary>
         public bool MayOnlyChangeLooks { get; }
@@ -61,8 +71,21 @@ static class OperationCache
         }
     }
 
+    // In front of the map, for the lookup at every component added (a table adds hundreds): a slot
+    // per hash of the type, each holding complete traits, so it is read without a lock; types whose
+    // hashes meet take turns in their slot and go to the map.
+    static readonly Traits?[] recent = new Traits?[128];
+
     /// <summary>Looked up once per type: components are made by the hundred with every table.</summary>
     public static Traits TraitsOf([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        int slot = RuntimeHelpers.GetHashCode(type) & (recent.Length - 1);
+        Traits? seen = recent[slot];
+        if (seen != null && (object)seen.Type == type) return seen;
+        return recent[slot] = FromMap(type);
+    }
+
+    static Traits FromMap([DynamicallyAccessedMembers(Methods)] Type type)
     {
         if (Volatile.Read(ref traitsByType).TryGetValue(type, out Traits? traits)) return traits;
         lock (Adding)
@@ -74,20 +97,6 @@ static class OperationCache
         }
     }
 
-    /// <summary>
-    /// The traits of a component added as a <typeparamref name="T"/>: when that is its own type, as
-    /// it nearly always is, they are kept per generic type and need no dictionary.
-    /// </summary>
-    public static Traits TraitsOf<T>(Component component) where T : Component
-    {
-        if (typeof(T) != component.GetType()) return TraitsOf(component.GetType());
-        return TypeTraits<T>.Value ??= TraitsOf(component.GetType());
-    }
-
-    static class TypeTraits<T>
-    {
-        public static Traits? Value;
-    }
 
     static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Climb.Engine;
@@ -81,8 +82,13 @@ public sealed class Scene
     /// <summary>The first component of a type in the scene, in the order the components were added.</summary>
     public T? Get<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t) return t;
+        ReadOnlySpan<Component> all = CollectionsMarshal.AsSpan(components);
+        for (int i = 0; i < all.Length; i++)
+        {
+            // The exact type first, as nearly every lookup asks: the general test is a call.
+            Component c = all[i];
+            if (c.GetType() == typeof(T) || c is T) return Unsafe.As<T>(c);
+        }
         return null;
     }
 
@@ -92,7 +98,7 @@ public sealed class Scene
         component.RegisteredIn = this;
         component.Registration = registrations++;
         Append(components, component);
-        if (!component.Started) Wake(component);
+        if (!component.Started && component.Traits.NeedsStart) Wake(component);
         if (component.HasFrameWork && component.WantsFrames)
         {
             component.inUpdating = true;

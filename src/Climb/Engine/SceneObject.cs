@@ -176,7 +176,8 @@ public sealed class SceneObject
     {
         if (component.Object != null) throw new InvalidOperationException("A component belongs to one object.");
         component.Object = this;
-        component.traits ??= OperationCache.TraitsOf<T>(component);
+        // Its type's traits, found now, while the table is being built.
+        _ = component.Traits;
         if (only is null) only = component;
         else
         {

@@ -112,6 +112,35 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_scene_has_its_last_word_with_every_component_that_started_and_only_those()
+    {
+        var log = new List<string>();
+        var library = new SceneLibrary()
+            .Add("T", scene =>
+            {
+                // Nothing but a last word: it still waits for a first frame, which it has once live.
+                SceneObject o = scene.Create("O");
+                o.Add(new LastWord("live", log));
+                o.Add(new LastWord("off", log) { Enabled = false });
+                SceneObject hidden = scene.Create("Hidden");
+                hidden.Hide();
+                new SceneObject("Child", hidden).Add(new LastWord("hidden", log));
+            })
+            .Add("U", _ => { });
+        var game = TestGame.Start(library, "T");
+        game.Step(0.1f);
+
+        game.LoadScene("U");
+        game.Step(0.1f);
+        Assert.Equal(["live.unload"], log);
+    }
+
+    sealed class LastWord(string name, List<string> log) : Component
+    {
+        protected internal override void OnSceneUnload() => log.Add(name + ".unload");
+    }
+
+    [Fact]
     public void First_frames_run_in_the_order_components_were_added_whatever_order_they_go_live_in()
     {
         var log = new List<string>();
