@@ -75,23 +75,31 @@ public sealed class FontLibrary : IDisposable
         if (file is null || codepoints.Length == 0)
             return null;
 
-        GlyphInfo* glyphs = TakeAhead(file, pixelSize, codepoints);
-        if (glyphs == null)
-            glyphs = MakeGlyphs(file, pixelSize, codepoints);
-        if (glyphs == null)
-            return null;
-        return Bake(glyphs, pixelSize, codepoints.Length);
+        MadeGlyphs? made = TakeAhead(file, pixelSize, codepoints);
+        if (made == null || made.Glyphs == 0)
+        {
+            GlyphInfo* glyphs = MakeGlyphs(file, pixelSize, codepoints);
+            if (glyphs == null)
+                return null;
+            made = Lay(glyphs, codepoints.Length);
+        }
+        return Bake(made, pixelSize);
     }
 
     // Glyphs made on another thread before the window asked for them, by file, size and code points.
     private static readonly Dictionary<string, Task<MadeGlyphs>> Ahead = new();
 
-    // A class rather than a pointer and a count: generic code over a class comes compiled ahead,
+    // The glyphs and the atlas image they are packed into, in native memory until the texture is
+    // made. A class rather than pointers and counts: generic code over a class comes compiled ahead,
     // where a task of a pointer or a tuple would be compiled at first use, on the way to the first frame.
-    private sealed class MadeGlyphs(nint glyphs, int count)
+    private sealed class MadeGlyphs(nint glyphs, int count, nint recs, nint pixels, int width, int height)
     {
         public nint Glyphs { get; } = glyphs;
         public int Count { get; } = count;
+        public nint Recs { get; } = recs;
+        public nint Pixels { get; } = pixels;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
     }
 
     private static string AheadKey(string file, int pixelSize, int[] codepoints)
@@ -113,7 +121,15 @@ public sealed class FontLibrary : IDisposable
         lock (Ahead)
         {
             if (Ahead.ContainsKey(key)) return;
-            Ahead[key] = Task.Run(() => { unsafe { return new MadeGlyphs((nint)MakeGlyphs(file, pixelSize, codepoints), codepoints.Length); } });
+            // Packed there too: only the texture is left for the window's thread, which has the first frame to draw.
+            Ahead[key] = Task.Run(() =>
+            {
+                unsafe
+                {
+                    GlyphInfo* glyphs = MakeGlyphs(file, pixelSize, codepoints);
+                    return glyphs == null ? new MadeGlyphs(0, 0, 0, 0, 0, 0) : Lay(glyphs, codepoints.Length);
+                }
+            });
         }
     }
 
@@ -128,12 +144,12 @@ public sealed class FontLibrary : IDisposable
         if (bold != regular) MakeAhead(bold, pixelSize, Codepoints);
     }
 
-    private static unsafe GlyphInfo* TakeAhead(string file, int pixelSize, int[] codepoints)
+    private static MadeGlyphs? TakeAhead(string file, int pixelSize, int[] codepoints)
     {
         Task<MadeGlyphs>? made;
         lock (Ahead)
             if (!Ahead.Remove(AheadKey(file, pixelSize, codepoints), out made)) return null;
-        return (GlyphInfo*)made.GetAwaiter().GetResult().Glyphs;
+        return made.GetAwaiter().GetResult();
     }
 
     /// <summary>Frees the glyphs made ahead that no load asked for (the window came out another size).</summary>
@@ -148,7 +164,12 @@ public sealed class FontLibrary : IDisposable
             Ahead.Clear();
         }
         foreach (Task<MadeGlyphs> task in left)
-            if (task.GetAwaiter().GetResult() is { Glyphs: not 0 } made) Raylib.UnloadFontData((GlyphInfo*)made.Glyphs, made.Count);
+            if (task.GetAwaiter().GetResult() is { Glyphs: not 0 } made)
+            {
+                Raylib.UnloadFontData((GlyphInfo*)made.Glyphs, made.Count);
+                Raylib.MemFree((void*)made.Recs);
+                NativeMemory.Free((void*)made.Pixels);
+            }
     }
 
     private static unsafe GlyphInfo* MakeGlyphs(string file, int pixelSize, int[] codepoints)
@@ -184,7 +205,8 @@ public sealed class FontLibrary : IDisposable
         return glyphs;
     }
 
-    private static unsafe Font? Bake(GlyphInfo* glyphs, int pixelSize, int count)
+    // Packs the glyphs into an atlas image: no window needed, so it can be done ahead on another thread.
+    private static unsafe MadeGlyphs Lay(GlyphInfo* glyphs, int count)
     {
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         var (width, height) = PackRows(glyphs, recs, count, GlyphPadding);
@@ -207,7 +229,15 @@ public sealed class FontLibrary : IDisposable
                     pixels[at + 1] = source[y * image.Width + x];
                 }
         }
+        return new MadeGlyphs((nint)glyphs, count, (nint)recs, (nint)pixels, width, height);
+    }
 
+    private static unsafe Font? Bake(MadeGlyphs made, int pixelSize)
+    {
+        var glyphs = (GlyphInfo*)made.Glyphs;
+        var recs = (Rectangle*)made.Recs;
+        var pixels = (byte*)made.Pixels;
+        int width = made.Width, height = made.Height, count = made.Count;
         Texture2D texture;
         try
         {
