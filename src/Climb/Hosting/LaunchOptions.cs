@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Climb.Strategies;
 
@@ -166,9 +165,34 @@ public sealed record LaunchOptions
         size = default;
         string[] parts = text.Split('x', 'X');
         if (parts.Length != 2) return false;
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (!TryReadWhole(parts[0], signed: false, out int w) || !TryReadWhole(parts[1], signed: false, out int h)) return false;
         if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return false;
         size = (w, h);
+        return true;
+    }
+
+    /// <summary>
+    /// A whole number as the invariant culture reads one: ASCII digits, with a leading + or - when
+    /// <paramref name="signed"/>, nothing else. By hand, because the runtime's own reading sets up
+    /// its culture data first, a millisecond of every start before the window opens.
+    /// </summary>
+    static bool TryReadWhole(string? text, bool signed, out int value)
+    {
+        value = 0;
+        if (string.IsNullOrEmpty(text)) return false;
+        bool negative = signed && text[0] == '-';
+        int start = signed && text[0] is '+' or '-' ? 1 : 0;
+        if (start == text.Length) return false;
+        long n = 0;
+        for (int i = start; i < text.Length; i++)
+        {
+            if (text[i] is < '0' or > '9') return false;
+            n = n * 10 + (text[i] - '0');
+            if (n > -(long)int.MinValue) return false;
+        }
+        if (negative) n = -n;
+        if (n > int.MaxValue) return false;
+        value = (int)n;
         return true;
     }
 
@@ -201,7 +225,7 @@ public sealed record LaunchOptions
 
         public static Option Int(string name, string placeholder, int min, Runs where, Text help, Func<LaunchOptions, int, LaunchOptions> set) =>
             new(name, placeholder, where, help, min == int.MinValue ? "needs a whole number" : Text.Later(() => $"needs a whole number of at least {min}"),
-                (o, text) => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min ? set(o, n) : null);
+                (o, text) => TryReadWhole(text, signed: true, out int n) && n >= min ? set(o, n) : null);
 
         public static Option Path(string name, Runs where, Text help, Func<LaunchOptions, string, LaunchOptions> set) =>
             new(name, "PATH", where, help, "needs a file path", (o, text) => text is { Length: > 0 } ? set(o, text) : null);

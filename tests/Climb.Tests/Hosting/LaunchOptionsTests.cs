@@ -114,6 +114,29 @@ public class LaunchOptionsTests
         Assert.DoesNotContain('\n', error);
     }
 
+    // Numbers are read by hand; they must take exactly what the invariant culture's reading takes.
+    public static TheoryData<string> NumberTexts => new()
+    {
+        "0", "7", "-5", "+5", "007", "-0", "+0", "2147483647", "2147483648", "-2147483648", "-2147483649",
+        "99999999999999999999", "-99999999999999999999", "", "-", "+", "--1", "+-1", " 1", "1 ", "1,000",
+        "1_000", "1e3", "0x10", "1.0", "\u0661", "\uFF11", "\u22121", "(1)", "1-",
+    };
+
+    [Theory]
+    [MemberData(nameof(NumberTexts))]
+    public void Whole_numbers_are_read_as_the_invariant_culture_reads_them(string text)
+    {
+        bool signed = int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int seed);
+        LaunchOptions o = Parse("--seed", text);
+        (string?, int?) read = signed ? (null, seed) : ("--seed needs a whole number", null);
+        Assert.Equal(read, (o.Error, o.Seed));
+
+        bool plain = int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int width);
+        LaunchOptions sized = Parse("--size", $"{text}x720");
+        (int, int)? size = plain && width >= LaunchOptions.MinWidth && width <= 16384 ? (width, 720) : null;
+        Assert.Equal(size, sized.WindowSize);
+    }
+
     [Theory]
     [InlineData("--seed", "--seed", "1", "--seed", "2")]
     [InlineData("--autoplay", "--autoplay", "--frames", "3", "--autoplay")]
