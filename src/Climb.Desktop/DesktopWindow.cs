@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Climb.Desktop.Art;
 using Climb.Desktop.Audio;
 using Climb.Desktop.Rendering;
@@ -55,10 +56,10 @@ sealed class DesktopWindow : IDisposable
         // window's opening, which wants the processors and the display's answers at once. Nothing that
         // stays behind (the settings file, the game) is touched before the display has answered. A JIT
         // build would compile as it goes and hold up the check's own first calls.
-        Task<RaylibAudio>? opening = null;
+        OwnThread? opening = null;
         if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
-            opening = OnThreadOfItsOwn(() =>
+            opening = new OwnThread(() =>
             {
                 FontLibrary.BeginLookup();
                 return new RaylibAudio();
@@ -68,14 +69,14 @@ sealed class DesktopWindow : IDisposable
         {
             Console.Error.WriteLine(NoDisplay);
             // Dispose lets the device go.
-            audio = opening?.GetAwaiter().GetResult()!;
+            audio = (RaylibAudio)opening?.Join()!;
             return 1;
         }
         // The settings file, the audio device and the game with its first scene are made while the
         // window opens.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
         ComposeTable.LeaveOut();
-        Task<SetUpDone> setUp = OnThreadOfItsOwn(() => SetUp(prefsPath, opening));
+        var setUp = new OwnThread(() => SetUp(prefsPath, opening));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
             | ConfigFlags.AlwaysRunWindow);
@@ -89,9 +90,9 @@ sealed class DesktopWindow : IDisposable
 
     // Apart from the opening: a JIT build resolves much of what a method uses when it is entered,
     // and what the frames use can wait until the window is open.
-    int Play(Task<SetUpDone> setUp)
+    int Play(OwnThread setUp)
     {
-        (HeldPrefs prefs, audio, Game game, records) = setUp.GetAwaiter().GetResult();
+        (HeldPrefs prefs, audio, Game game, records) = (SetUpDone)setUp.Join();
         StartupReport.Mark("set-up");
         // The window's place is among the settings; it was created hidden, so it shows only once placed.
         var keeper = new WindowKeeper(prefs, options.WindowSize);
@@ -266,21 +267,36 @@ sealed class DesktopWindow : IDisposable
     }
 
     // A thread of its own, not the thread pool's or a task scheduler's: the window need not wait for
-    // either to start, a few milliseconds of a JIT build's start.
-    static Task<T> OnThreadOfItsOwn<T>(Func<T> work)
+    // either to start, a few milliseconds of a JIT build's start. Not generic either, nor a task of
+    // the result's type: a JIT build makes each such type at first use, on the way to the window.
+    sealed class OwnThread
     {
-        var done = new TaskCompletionSource<T>();
-        new Thread(() =>
+        readonly Thread thread;
+        object? result;
+        ExceptionDispatchInfo? failure;
+
+        public OwnThread(Func<object> work)
         {
-            try { done.SetResult(work()); }
-            catch (Exception e) { done.SetException(e); }
-        }) { IsBackground = true }.UnsafeStart();
-        return done.Task;
+            thread = new Thread(() =>
+            {
+                try { result = work(); }
+                catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            }) { IsBackground = true };
+            thread.UnsafeStart();
+        }
+
+        /// <summary>The work's result, once it is done; its exception, if it failed.</summary>
+        public object Join()
+        {
+            thread.Join();
+            failure?.Throw();
+            return result!;
+        }
     }
 
     sealed record SetUpDone(HeldPrefs Prefs, RaylibAudio Audio, Game Game, BackgroundRecords Records);
 
-    SetUpDone SetUp(string prefsPath, Task<RaylibAudio>? opening)
+    SetUpDone SetUp(string prefsPath, OwnThread? opening)
     {
         FontLibrary.BeginLookup();
         // A JIT build compiles the first frame's code on first use: a throwaway game on another
@@ -288,7 +304,7 @@ sealed class DesktopWindow : IDisposable
         if (RuntimeFeature.IsDynamicCodeCompiled) ThreadPool.QueueUserWorkItem(_ => WarmUp(options.Scene));
         var prefs = new HeldPrefs(new JsonFilePrefs(prefsPath));
         MakeLetteringAhead(prefs);
-        RaylibAudio sound = opening?.GetAwaiter().GetResult() ?? new RaylibAudio();
+        RaylibAudio sound = (RaylibAudio?)opening?.Join() ?? new RaylibAudio();
         // The journal is written off the frame thread, so the end of a game never waits for the disk.
         var records = new BackgroundRecords(new JsonLinesFile(options.RecordPath ?? JsonLinesFile.BesideSettings(prefsPath)));
         var game = new Game(GameScenes.Create(firstLaunchOffer: !options.Autoplay), prefs, sound, platform, options.Seed) { Records = records, RealTime = true };
