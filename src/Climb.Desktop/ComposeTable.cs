@@ -11,7 +11,7 @@ namespace Climb.Desktop;
 /// </summary>
 static unsafe partial class ComposeTable
 {
-    /// <summary>Call before the window opens, and before any other thread changes the environment.</summary>
+    /// <summary>Call before the window opens and before any other thread of the game starts: the C library does not guard its environment against a read while it changes.</summary>
     public static void LeaveOut()
     {
         if (!OperatingSystem.IsLinux()) return;

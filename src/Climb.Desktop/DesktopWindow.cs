@@ -43,6 +43,8 @@ sealed class DesktopWindow : IDisposable
     public int Run()
     {
         StartupReport.Mark("options");
+        // First, while no other thread of ours runs: it changes the environment, which they read.
+        ComposeTable.LeaveOut();
         if (!DisplayCheck.Named())
         {
             Console.Error.WriteLine(NoDisplay);
@@ -75,7 +77,6 @@ sealed class DesktopWindow : IDisposable
         // The settings file, the audio device and the game with its first scene are made while the
         // window opens.
         string prefsPath = options.PrefsPath ?? JsonFilePrefs.DefaultPath;
-        ComposeTable.LeaveOut();
         var setUp = new OwnThread(() => SetUp(prefsPath, opening));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | WindowKeeper.CreateFlags
             // Minimised, raylib would otherwise wait for the next event inside its poll: the game must go on to pause itself.
