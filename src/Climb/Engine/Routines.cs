@@ -14,6 +14,8 @@ public sealed class Routines
 
     readonly List<Entry> entries = [];
     readonly Time time;
+    // How many of the running routines change more than looks; asked at every look of a simulation.
+    int moreThanLooks;
 
     internal Routines(Time time) => this.time = time;
 
@@ -21,20 +23,13 @@ public sealed class Routines
     public int Count => entries.Count;
 
     /// <summary>Whether every routine still running changes only how things look.</summary>
-    internal bool OnlyLooks
-    {
-        get
-        {
-            for (int i = 0; i < entries.Count; i++)
-                if (entries[i].Routine is not ILookRoutine) return false;
-            return true;
-        }
-    }
+    internal bool OnlyLooks => moreThanLooks == 0;
 
     internal void Start(Component owner, IEnumerator routine)
     {
-        if (routine.MoveNext())
-            entries.Add(new Entry { Owner = owner, Routine = routine, StartedFrame = time.Frame });
+        if (!routine.MoveNext()) return;
+        entries.Add(new Entry { Owner = owner, Routine = routine, StartedFrame = time.Frame });
+        if (routine is not ILookRoutine) moreThanLooks++;
     }
 
     internal void StepAll()
@@ -48,6 +43,7 @@ public sealed class Routines
             {
                 entries.RemoveAt(i);
                 i--;
+                if (e.Routine is not ILookRoutine) moreThanLooks--;
             }
         }
     }
@@ -62,5 +58,8 @@ public sealed class Routines
         for (int i = 0; i < entries.Count; i++)
             if (gone(entries[i]) && entries[i].Routine is IDisposable routine) routine.Dispose();
         entries.RemoveAll(gone);
+        moreThanLooks = 0;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Routine is not ILookRoutine) moreThanLooks++;
     }
 }

@@ -141,6 +141,85 @@ public class SchedulerTests
         Assert.True(expected.Count > 100);
     }
 
+    // Ticks once a second and, at given ticks, schedules calls of its own or of another ticker.
+    sealed class Ticker(string name, List<string> log) : Component
+    {
+        public readonly string Name = name;
+        public Action<Ticker, int>? OnTick;
+        int ticks;
+
+        void Tick()
+        {
+            log.Add(Name);
+            OnTick?.Invoke(this, ++ticks);
+        }
+
+        void Ping() => log.Add(Name + ".ping");
+    }
+
+    [Fact]
+    public void Repeating_calls_that_fall_due_together_keep_the_order_when_one_of_them_schedules_more()
+    {
+        var log = new List<string>();
+        var tickers = new List<Ticker>();
+        Game game = TestGame.Start(scene =>
+        {
+            SceneObject o = scene.Create("O");
+            for (int i = 0; i < 9; i++) tickers.Add(o.Add(new Ticker("t" + i, log)));
+        });
+        game.Step(0.01f);
+        // What a ticker schedules at which of its ticks: a call due at once, one due on the very
+        // moment the others fall due again (it must come between their ticks), one for another
+        // ticker, a new repeat.
+        var effects = new Dictionary<(string Name, int Tick), (int Ticker, string Op, float Delay, float Every)>
+        {
+            [("t2", 2)] = (2, "Ping", 0f, 0f),
+            [("t6", 2)] = (6, "Ping", 1f, 0f),
+            [("t3", 3)] = (0, "Ping", 0.5f, 0f),
+            [("t7", 4)] = (7, "Ping", 0f, 1f),
+        };
+        var model = new List<(double Due, long Order, string Name, double Every)>();
+        long order = 0;
+        void Model(int ticker, string op, float delay, float every) =>
+            model.Add((game.Time.Now + delay, order++, tickers[ticker].Name + (op == "Ping" ? ".ping" : ""), every));
+        void Schedule(int ticker, string op, float delay, float every)
+        {
+            if (every > 0) tickers[ticker].InvokeRepeating(op, delay, every); else tickers[ticker].Invoke(op, delay);
+        }
+        foreach (Ticker t in tickers)
+            t.OnTick = (ticker, n) => { if (effects.TryGetValue((ticker.Name, n), out var e)) Schedule(e.Ticker, e.Op, e.Delay, e.Every); };
+        // Eight calls of one moment, as a hand's resets, and one more a quarter second later.
+        for (int i = 0; i < 9; i++)
+        {
+            Schedule(i, "Tick", i < 8 ? 0.5f : 0.75f, 1f);
+            Model(i, "Tick", i < 8 ? 0.5f : 0.75f, 1f);
+        }
+        log.Clear();
+
+        var expected = new List<string>();
+        var ticks = new Dictionary<string, int>();
+        for (int frame = 0; frame < 28; frame++)
+        {
+            game.Step(0.25f);
+            // The rule, with what the calls schedule played out as they run.
+            while (model.Count > 0)
+            {
+                var next = model.OrderBy(e => e.Due).ThenBy(e => e.Order).First();
+                if (next.Due > game.Time.Now + 1e-6) break;
+                model.Remove(next);
+                if (next.Every > 0) model.Add((next.Due + next.Every, order++, next.Name, next.Every));
+                expected.Add(next.Name);
+                if (next.Name.EndsWith(".ping")) continue;
+                ticks[next.Name] = ticks.GetValueOrDefault(next.Name) + 1;
+                if (effects.TryGetValue((next.Name, ticks[next.Name]), out var e)) Model(e.Ticker, e.Op, e.Delay, e.Every);
+            }
+        }
+
+        Assert.Equal(expected, log);
+        Assert.Contains("t6.ping", log);
+        Assert.True(log.Count(l => l == "t7.ping") > 1);
+    }
+
     [Fact]
     public void A_repeat_that_fell_due_a_hair_earlier_keeps_its_place_before_one_that_fired_first()
     {
@@ -331,6 +410,48 @@ public class SchedulerTests
         // The refresher had work in frames where the glide moved, and frames passed around it.
         Assert.True(passed.Ran > 0);
         Assert.True(passed.Steps + passed.Ran < stepped.Steps * 2 / 3, $"{passed.Steps} steps and {passed.Ran} frames run whole of {stepped.Steps}");
+    }
+
+    sealed class Holder : Component;
+
+    sealed class LookSteps(int steps) : ILookRoutine
+    {
+        int left = steps;
+
+        public object? Current => null;
+
+        public bool MoveNext() => left-- > 0;
+
+        public void Reset() { }
+    }
+
+    static System.Collections.IEnumerator Steps(int steps)
+    {
+        for (int i = 0; i < steps; i++) yield return null;
+    }
+
+    [Fact]
+    public void Frames_pass_while_only_look_routines_run_and_wait_while_another_routine_runs()
+    {
+        Holder h = null!;
+        Game game = TestGame.Start(scene => h = scene.Create("O").Add(new Holder()));
+        game.Step(0.25f);
+
+        // A routine started now takes its steps from the next frame on.
+        h.StartRoutine(new LookSteps(3));
+        game.Step(0.25f);
+        Assert.Equal(10, game.PassFrames(0.25f, 10, out _));
+
+        h.StartRoutine(new LookSteps(20));
+        h.StartRoutine(Steps(3));
+        game.Step(0.25f);
+        Assert.Equal(0, game.PassFrames(0.25f, 10, out _));
+        game.Step(0.25f);
+        Assert.Equal(0, game.PassFrames(0.25f, 10, out _));
+        game.Step(0.25f);
+        // The other routine has ended; the look routine still runs, and frames pass with it.
+        Assert.Equal(1, game.Routines.Count);
+        Assert.Equal(10, game.PassFrames(0.25f, 10, out _));
     }
 
     [Fact]
