@@ -16,11 +16,12 @@ public sealed class BackRow : Component
     // It moves face-down pictures; only the pile's flight reads where one sits, and that is looks too.
     protected internal override bool OnlyChangesLooks => true;
 
+    // Asked at every look of a simulation: a span reads the row without the list's checks.
     int ShownCount()
     {
         int shown = 0;
-        for (int i = 0; i < backs.Count; i++)
-            if (backs[i].Shown) shown++;
+        foreach (SceneObject back in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(backs))
+            if (back.Shown) shown++;
         return shown;
     }
 

@@ -34,11 +34,12 @@ public sealed class HandLayout : Component
 
     protected internal override bool IsSettled => ShownCount() == laidOut && BySuit == laidOutBySuit;
 
+    // Asked at every look of a simulation: a span reads the hand without the list's checks.
     int ShownCount()
     {
         int shown = 0;
-        for (int i = 0; i < buttons.Count; i++)
-            if (buttons[i].Shown) shown++;
+        foreach (SceneObject button in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(buttons))
+            if (button.Shown) shown++;
         return shown;
     }
 
