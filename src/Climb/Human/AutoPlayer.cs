@@ -148,7 +148,7 @@ public sealed class AutoPlayer : Component
 
         // Start from an empty selection, whatever is raised.
         for (int i = 0; i < cardButtons.Count; i++)
-            if (cardButtons[i].ShownInHierarchy && cardButtons[i].Get<PlayerCard>() is { selected: true })
+            if (cardButtons[i].ShownInHierarchy && CardOf(i) is { selected: true })
                 presses.Add(cardButtons[i]);
 
         Prepare();
@@ -178,10 +178,24 @@ public sealed class AutoPlayer : Component
         for (int i = 0; i < cardButtons.Count; i++)
         {
             SceneObject button = cardButtons[i];
-            if (button.ShownInHierarchy && button.Get<PlayerCard>() is { } pc && pc.card == card) return button;
+            if (button.ShownInHierarchy && CardOf(i) is { } pc && pc.card == card) return button;
         }
         return null;
     }
+
+    // Each button's card, found once per button: a plan looks up every card of the hand for each
+    // card it lays.
+    PlayerCard? CardOf(int i)
+    {
+        SceneObject button = cardButtons[i];
+        if (i < cards.Count && cards[i].Button == button) return cards[i].Card;
+        PlayerCard? card = button.Get<PlayerCard>();
+        if (i < cards.Count) cards[i] = (button, card);
+        else if (i == cards.Count) cards.Add((button, card));
+        return card;
+    }
+
+    readonly List<(SceneObject Button, PlayerCard? Card)> cards = new(13);
 
     void PressNext()
     {
