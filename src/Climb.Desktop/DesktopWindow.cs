@@ -261,6 +261,9 @@ sealed class DesktopWindow : IDisposable
     static void WarmUp(string scene)
     {
         var host = new HeadlessHost(scene, seed: 1);
+        // The window hands the game its viewport at every frame, and the first comparison of two
+        // compiles a comparer of floats.
+        host.Game.Viewport = CanvasTransform.ForWindow(StartWidth, StartHeight).Viewport;
         host.Step();
         host.Game.Draw(new CardsInView());
         // Leaving it records an unfinished game, as the window's own exit will.
