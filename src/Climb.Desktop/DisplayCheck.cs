@@ -29,7 +29,9 @@ static partial class DisplayCheck
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return true; }
     }
 
-    static bool UsesX11() => OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    // raylib's library for Linux speaks X11 only: in a Wayland session it needs XWayland's DISPLAY
+    // like anywhere else, and without one it crashes as it would without any display.
+    static bool UsesX11() => OperatingSystem.IsLinux();
 
     static IntPtr held;
 
