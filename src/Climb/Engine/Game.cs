@@ -343,7 +343,7 @@ public sealed class Game
     // A list of a struct, so that adding to it needs no check of the array's element type.
     readonly record struct Mover(Component Component);
 
-    // The last look of IdleFrames, good while nothing has run since.
+    // The last look IdleFrames or PassFrames took, which the next Step trusts while it holds.
     Still idleLook;
     long idleLookFrame = -1, idleLookVersion;
 
