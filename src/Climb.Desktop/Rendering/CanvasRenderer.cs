@@ -54,7 +54,6 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         transform = t;
         this.hovered = hovered;
         hoverKeys = null;
-        drawsHeld = 0;
         this.toPaint = toPaint;
         Raylib.ClearBackground(new Color(6, 32, 16, 255));
     }
@@ -71,25 +70,12 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
         toPaint = null;
     }
 
-    // A frame is handed to the display this many draws at a time: at the first frame of a table, software
-    // GL then holds about 0.7 MiB less at once; fewer parts saved less, more saved no more.
-    const int DrawsPerPart = 24;
-    int drawsHeld;
-
-    void HandOver()
-    {
-        if (++drawsHeld <= DrawsPerPart) return;
-        drawsHeld = 1;
-        GlFlush.Now();
-    }
-
     SceneObject? hovered;
     string? hoverKeys;
     Rectangle hoverRect;
 
     public void DrawImage(in RectF rect, Image image)
     {
-        HandOver();
         if (image.Sprite != Table) PaintFaces();
         Rectangle r = transform.ToScreen(rect);
         Color tint = ToColor(image.Color, 1f);
@@ -127,7 +113,6 @@ public sealed unsafe class CanvasRenderer : IDrawSink, IDisposable
     public void DrawLabel(in RectF rect, Label label)
     {
         if (label.Chars.Length == 0) return;
-        HandOver();
         PaintFaces();
         Rectangle r = transform.ToScreen(rect);
         Font font = label.Bold ? fonts.Bold : fonts.Regular;
