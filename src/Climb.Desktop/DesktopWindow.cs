@@ -199,7 +199,7 @@ sealed class DesktopWindow : IDisposable
                     firstFrameReported = true;
                     StartupReport.Mark("first frame");
                     FontLibrary.DropAhead();
-                    SayIfSilent();
+                    if (!lastFrame) SayIfSilent();
                     // Sounds and the icon are made off the main thread so the window shows at once;
                     // a run that ends with this frame uses neither, and without a device no sound plays.
                     if (!lastFrame)
@@ -231,13 +231,13 @@ sealed class DesktopWindow : IDisposable
             // The rest of the faces, a few a frame once the first is up, so a later frame never waits for them.
             if (firstFrameReported && !atlas.Complete) atlas.PaintSome(FacesPerFrame);
         }
-        SayIfSilent();
         // The window's place first, so that closing the game writes the settings once.
         keeper.Store(platform.IsMinimised);
         // A game still on the table is recorded as left unfinished. That and the settings file
         // are written while the window closes: nothing of the game is on the screen any more.
         Task closing = Task.Run(game.Close);
         CloseWindow();
+        SayIfSilent();
         closing.GetAwaiter().GetResult();
         prefs.File.TryFlush();
         silenceSaid?.GetAwaiter().GetResult();
@@ -250,8 +250,10 @@ sealed class DesktopWindow : IDisposable
     }
 
     // Said after the first frame, and off the frame's thread: setting up the console takes a JIT
-    // build milliseconds, which neither the first frame nor the window's closing need wait for. Never
-    // said by a run without a display, which says that alone.
+    // build milliseconds, which neither the first frame nor the window's closing need wait for. A run
+    // that ends with its first frame says it once the window has closed: set up beside the frame's
+    // end, the console would add half a MiB to the most memory the run ever holds. Never said by a
+    // run without a display, which says that alone.
     void SayIfSilent()
     {
         if (silenceSaid != null || audio.IsReady) return;
