@@ -199,11 +199,11 @@ sealed class DesktopWindow : IDisposable
                     firstFrameReported = true;
                     StartupReport.Mark("first frame");
                     FontLibrary.DropAhead();
-                    if (!lastFrame) SayIfSilent();
                     // Sounds and the icon are made off the main thread so the window shows at once;
                     // a run that ends with this frame uses neither, and without a device no sound plays.
                     if (!lastFrame)
                     {
+                        SayIfSilent();
                         if (audio.IsReady) ThreadPool.QueueUserWorkItem(_ => GameSounds.PrepareAll());
                         icon.Start();
                     }

@@ -97,7 +97,6 @@ static class OperationCache
         }
     }
 
-
     static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         MethodInfo method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Climb.Engine;
 
@@ -66,6 +67,15 @@ public sealed class SceneObject
 
     // The lists themselves, for walks that run at every press or draw: no interface calls.
     internal List<SceneObject> ChildList => children;
+
+    /// <summary>How many of the objects are shown themselves (hands and rows of cards ask it at every look of a simulation).</summary>
+    internal static int CountShown(List<SceneObject> objects)
+    {
+        int shown = 0;
+        foreach (SceneObject o in CollectionsMarshal.AsSpan(objects))
+            if (o.Shown) shown++;
+        return shown;
+    }
     internal ReadOnlySpan<Component> ComponentSpan =>
         components.Length > 0 ? components : only is null ? default : new ReadOnlySpan<Component>(ref only);
 

@@ -157,8 +157,8 @@ public sealed class Scheduler
         {
             Component target = targets[slot]!;
             Action<Component> operation = operations[slot]!;
-            // A call that does not repeat lets go of its slot before it runs, as it is done with.
-            if (!(intervals[slot] > 0)) FreeSlot(slot);
+            // Let go of before it runs, as it is done with.
+            FreeIfDone(slot);
             operation(target);
         }
         return ran;
@@ -196,7 +196,7 @@ public sealed class Scheduler
         if (OnlyDueLane(until) is { } only) RotateDue(only, until);
         else
             for (int slot; (slot = TakeNext(until)) >= 0;)
-                if (!(intervals[slot] > 0)) FreeSlot(slot);
+                FreeIfDone(slot);
         return true;
     }
 
@@ -321,6 +321,12 @@ public sealed class Scheduler
             Array.Resize(ref freeSlots, size);
         }
         return slotsUsed++;
+    }
+
+    // A call that does not repeat is done with once taken.
+    void FreeIfDone(int slot)
+    {
+        if (!(intervals[slot] > 0)) FreeSlot(slot);
     }
 
     // Lets go of what the call held, so a dropped scene's components can be collected.

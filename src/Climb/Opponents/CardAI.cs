@@ -202,13 +202,7 @@ public sealed class CardAI : Component
         turn.NextTurn();
     }
 
-    int ShownPictures()
-    {
-        int shown = 0;
-        for (int i = 0; i < handImg.Count; i++)
-            if (handImg[i].Shown) shown++;
-        return shown;
-    }
+    int ShownPictures() => SceneObject.CountShown(handImg);
 
     void PlaySingleCard() => PlaceOnPile(1);
 

@@ -16,14 +16,7 @@ public sealed class BackRow : Component
     // It moves face-down pictures; only the pile's flight reads where one sits, and that is looks too.
     protected internal override bool OnlyChangesLooks => true;
 
-    // Asked at every look of a simulation: a span reads the row without the list's checks.
-    int ShownCount()
-    {
-        int shown = 0;
-        foreach (SceneObject back in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(backs))
-            if (back.Shown) shown++;
-        return shown;
-    }
+    int ShownCount() => SceneObject.CountShown(backs);
 
     protected internal override void OnFrame()
     {

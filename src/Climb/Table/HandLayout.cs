@@ -34,14 +34,7 @@ public sealed class HandLayout : Component
 
     protected internal override bool IsSettled => ShownCount() == laidOut && BySuit == laidOutBySuit;
 
-    // Asked at every look of a simulation: a span reads the hand without the list's checks.
-    int ShownCount()
-    {
-        int shown = 0;
-        foreach (SceneObject button in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(buttons))
-            if (button.Shown) shown++;
-        return shown;
-    }
+    int ShownCount() => SceneObject.CountShown(buttons);
 
     protected internal override void OnFrame()
     {
