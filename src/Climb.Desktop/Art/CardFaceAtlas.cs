@@ -9,6 +9,8 @@ namespace Climb.Desktop.Art;
 /// scale. Picture <c>v</c> (0..51) is rank <c>v / 4</c> (Three..Ace, then Two) and suit <c>v % 4</c>
 /// (Diamond, Club, Heart, Spade); picture <see cref="Back"/> is the back.
 /// The texture is stored upright: pass <see cref="Source"/> to DrawTexturePro as it is.
+/// Pictures take cells in the order they are first asked for, and the texture starts with room for
+/// a hand and the back only; it grows to hold them all when more are asked for.
 /// A build paints nothing: pictures are painted when <see cref="Paint"/> or <see cref="BeginPaint"/> asks for them (what the next
 /// frame shows) or a few at a time by <see cref="PaintSome"/> (the rest, on frames after the first),
 /// so no frame waits for faces it does not show.
@@ -23,6 +25,9 @@ public sealed class CardFaceAtlas : IDisposable
     private const int Pictures = 53;
     private const int Columns = 9;   // 9 x 6 keeps the atlas near square at any scale
     private const int Rows = 6;
+    // Thirteen faces and the back are what a first frame at the table shows. The two rows are a
+    // third of the whole atlas, which software GL would clear and keep before that frame is up.
+    private const int FirstRows = 2;
     private const int Gutter = 4;    // transparent moat so filtering never bleeds between cards
     private const float MaxScale = 8f;
 
@@ -30,16 +35,10 @@ public sealed class CardFaceAtlas : IDisposable
     // Past this many pixels a side that stops being worth its fill cost (only at 4K-class scales).
     private const int MaxPaintSide = 4096;
 
-    // A wider strip holds more memory while it is painted (its texture and software GL's bins for
-    // it), for no time saved: 1024 pixels is seven faces at the start-up size.
-    private const int MaxStripWidth = 1024;
-
-    // Faces painted at once: fewer keep less of software GL's work alive at a time, and it starts on
-    // the first of them sooner; each lot costs a copy that waits for it. Three take the time seven did.
-    private const int FacesAtOnce = 3;
-
     private readonly FontLibrary _fonts;
     private readonly bool[] _painted = new bool[Pictures];
+    private readonly int[] _cell = new int[Pictures];
+    private int _cells, _rows;
     private readonly List<int> _batch = new(Pictures);
     private RenderTexture2D _atlas;
     private int _cellWidth, _cellHeight, _left;
@@ -60,13 +59,14 @@ public sealed class CardFaceAtlas : IDisposable
     /// <summary>Paint Diamonds blue and Clubs green, so every suit has its own colour; takes effect at the next <see cref="Build"/>.</summary>
     public bool FourColour { get; set; }
 
-    /// <summary>The atlas; default (id 0) until the first Build. Every Build replaces it.</summary>
+    /// <summary>The atlas; default (id 0) until the first Build. Every Build replaces it, and so may a paint or <see cref="Source"/>.</summary>
     public Texture2D Texture => _atlas.Texture;
 
     /// <summary>
     /// Where picture 0..52 sits in <see cref="Texture"/>: a positive, upright rectangle of
     /// round(69.1·s) × round(105.6·s) pixels covering the card's whole canvas size. It is blank until painted
     /// (the texture is cleared by the first paint of each build: nothing is shown from it before that).
+    /// A picture keeps its place until the next Build; asking for one that has none may grow the texture.
     /// </summary>
     public Rectangle Source(int picture)
     {
@@ -74,7 +74,7 @@ public sealed class CardFaceAtlas : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(picture, Back);
         if (_atlas.Id == 0)
             throw new InvalidOperationException("Build the atlas before asking for pictures.");
-        var (x, y) = CellOrigin(picture, _cellWidth, _cellHeight);
+        var (x, y) = CellOrigin(CellOf(picture), _cellWidth, _cellHeight);
         return new Rectangle(x, y, _cellWidth, _cellHeight);
     }
 
@@ -86,7 +86,7 @@ public sealed class CardFaceAtlas : IDisposable
             throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), pixelsPerUnit, $"Expected a pixel scale in (0, {MaxScale}].");
 
         (int cellWidth, int cellHeight) = CellSize(pixelsPerUnit);
-        int width = Columns * (cellWidth + Gutter), height = Rows * (cellHeight + Gutter);
+        int width = Columns * (cellWidth + Gutter), height = FirstRows * (cellHeight + Gutter);
         var atlas = LoadTarget(width, height);
 
         if (_atlas.Id != 0)
@@ -97,6 +97,10 @@ public sealed class CardFaceAtlas : IDisposable
         _cellHeight = cellHeight;
         PixelsPerUnit = pixelsPerUnit;
         Array.Clear(_painted);
+        // A loop, not Array.Fill: the runtime's fill over int would be compiled while the window opens.
+        for (int i = 0; i < _cell.Length; i++) _cell[i] = -1;
+        _cells = 0;
+        _rows = FirstRows;
         _left = Pictures;
         _cleared = false;
         _painter?.Dispose();
@@ -115,6 +119,56 @@ public sealed class CardFaceAtlas : IDisposable
         Raylib.BeginTextureMode(_atlas);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.EndTextureMode();
+        _cleared = true;
+    }
+
+    private int CellOf(int picture)
+    {
+        if (_cell[picture] < 0)
+        {
+            if (_cells == _rows * Columns) Grow();
+            _cell[picture] = _cells++;
+        }
+        return _cell[picture];
+    }
+
+    // Room for every picture, with the cells laid so far carried over texel for texel. Nothing of
+    // the frame is pushed here: like a paint, this may come between a frame's draws.
+    private void Grow()
+    {
+        int width = _atlas.Texture.Width, height = _atlas.Texture.Height;
+        var grown = LoadTarget(width, Rows * (_cellHeight + Gutter));
+        try
+        {
+            Raylib.BeginTextureMode(grown);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+            if (_cleared)
+            {
+                unsafe
+                {
+                    void* pixels = Rlgl.ReadTexturePixels(_atlas.Texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
+                    if (pixels == null)
+                        throw new InvalidOperationException("Could not read back the card faces to grow their texture.");
+                    try
+                    {
+                        Rlgl.UpdateTexture(grown.Texture.Id, 0, 0, width, height, PixelFormat.UncompressedR8G8B8A8, pixels);
+                    }
+                    finally
+                    {
+                        Raylib.MemFree(pixels);
+                    }
+                }
+            }
+        }
+        catch
+        {
+            Raylib.UnloadRenderTexture(grown);
+            throw;
+        }
+        Raylib.UnloadRenderTexture(_atlas);
+        _atlas = grown;
+        _rows = Rows;
         _cleared = true;
     }
 
@@ -159,12 +213,12 @@ public sealed class CardFaceAtlas : IDisposable
     /// <summary>Lays what <see cref="BeginPaint"/> painted into the texture; nothing when nothing waits.</summary>
     public void EndPaint()
     {
-        if (_held.N == 0) return;
+        if (_held.Strip.Id == 0) return;
         var held = _held;
         _held = default;
         try
         {
-            CopyStrip(held.Strip, held.First, held.N, held.Factor, held.Slots);
+            CopyStrip(held.Strip, held.Index, held.Factor);
         }
         finally
         {
@@ -183,11 +237,11 @@ public sealed class CardFaceAtlas : IDisposable
         PaintBatch(holdLast: false);
     }
 
-    // The strip painted last and not yet copied, which of the batch it holds, and its number of places.
+    // The strip painted last and not yet copied, and which of the batch it holds.
     // A struct of its own, not a tuple: a tuple with a raylib struct in it is compiled at first use.
     private Held _held;
 
-    private readonly record struct Held(RenderTexture2D Strip, int First, int N, int Factor, int Slots);
+    private readonly record struct Held(RenderTexture2D Strip, int Index, int Factor);
 
     private void PaintBatch(bool holdLast)
     {
@@ -200,33 +254,29 @@ public sealed class CardFaceAtlas : IDisposable
         // four painted texels: a true 2x2 box filter without a mip chain, whose first use costs software GL dearly.
         int cellWidth = _cellWidth + Gutter, cellHeight = _cellHeight + Gutter;
         int factor = PaintFactor(cellWidth, cellHeight);
-        int slots = Math.Max(1, Math.Min(_batch.Count, MaxStripWidth / (cellWidth * factor)));
-        int atOnce = Math.Min(FacesAtOnce, slots);
         _painter ??= new CardPainter(_fonts, PixelsPerUnit * factor, FourColour);
+        // Places first: a grown texture is cleared and filled before any strip is copied into it.
+        foreach (int picture in _batch) CellOf(picture);
         Clear();
-        // A few faces at a time, each lot copied before the next is drawn. The copy waits until software
-        // GL has painted them, so it never holds the work of more at once: two strips of seven took about
-        // 3 MiB more at the first frame and saved no time. The next lot is drawn while the copy is carried out.
-        // Face i of the batch always takes place i % slots of one strip as wide as ever, so a face comes
-        // out the same to the pixel however many are painted at once.
+        // One face at a time in a strip of one, each copied before the next is drawn. The copy waits
+        // until software GL has painted it, so it never holds the work of more: a strip of seven faces
+        // took 0.9 MiB more at the first frame, for 7 ms saved. The next face is drawn while the copy is
+        // carried out. Every face is painted in the same place of the same strip, so it comes out the
+        // same to the pixel whatever is painted with it.
         RenderTexture2D strip = default;
         try
         {
-            strip = LoadTarget(slots * cellWidth * factor, cellHeight * factor);
-            for (int first = 0, used = 0; first < _batch.Count; first += atOnce)
+            strip = LoadTarget(cellWidth * factor, cellHeight * factor);
+            for (int i = 0; i < _batch.Count; i++)
             {
-                int n = Math.Min(atOnce, _batch.Count - first);
-                // Places painted since the strip was last cleared are cleared again before reuse.
-                bool clear = first == 0 || used + n > slots;
-                used = clear ? n : used + n;
-                PaintStrip(strip, first, n, factor, slots, clear);
-                if (holdLast && first + n == _batch.Count)
+                PaintStrip(strip, i, factor);
+                if (holdLast && i == _batch.Count - 1)
                 {
-                    _held = new Held(strip, first, n, factor, slots);
+                    _held = new Held(strip, i, factor);
                     strip = default;
                     return;
                 }
-                CopyStrip(strip, first, n, factor, slots);
+                CopyStrip(strip, i, factor);
             }
         }
         finally
@@ -297,27 +347,23 @@ public sealed class CardFaceAtlas : IDisposable
         throw new InvalidOperationException($"Could not create a {width}x{height} render texture for the cards.");
     }
 
-    private float SlotX(int i, int slots, int factor) => (i % slots * (_cellWidth + Gutter) + Gutter / 2) * factor;
-
-    private void PaintStrip(RenderTexture2D strip, int first, int n, int factor, int slots, bool clear)
+    private void PaintStrip(RenderTexture2D strip, int index, int factor)
     {
         Raylib.BeginTextureMode(strip);
-        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Straight alpha whose coverage adds up: the default blend would leave see-through
         // specks wherever an anti-aliased glyph edge lands on the opaque card.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Layer by layer across the strip, so the batch switches texture three times rather than
-        // at every rank on every card.
         var scale = new Vector2((float)_cellWidth * factor / CardPainter.Width, (float)_cellHeight * factor / CardPainter.Height);
+        var origin = new Vector2(Gutter / 2 * factor, Gutter / 2 * factor);
         foreach (var layer in CardPainter.Layers)
-            for (int k = 0; k < n; k++)
-                _painter!.Paint(layer, _batch[first + k], new Vector2(SlotX(first + k, slots, factor), Gutter / 2 * factor), scale);
+            _painter!.Paint(layer, _batch[index], origin, scale);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
-    private void CopyStrip(RenderTexture2D strip, int first, int n, int factor, int slots)
+    private void CopyStrip(RenderTexture2D strip, int index, int factor)
     {
         int stripHeight = strip.Texture.Height, atlasHeight = _atlas.Texture.Height;
         Raylib.BeginTextureMode(_atlas);
@@ -325,14 +371,11 @@ public sealed class CardFaceAtlas : IDisposable
         // taken from the strip flipped and laid into the atlas flipped, so the atlas reads upright.
         Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        for (int k = 0; k < n; k++)
-        {
-            float sx = SlotX(first + k, slots, factor), sy = Gutter / 2 * factor;
-            var from = new Rectangle(sx, stripHeight - sy - _cellHeight * factor, _cellWidth * factor, _cellHeight * factor);
-            var (x, y) = CellOrigin(_batch[first + k], _cellWidth, _cellHeight);
-            var to = new Rectangle(x, atlasHeight - y - _cellHeight, _cellWidth, _cellHeight);
-            Raylib.DrawTexturePro(strip.Texture, from, to, Vector2.Zero, 0f, Color.White);
-        }
+        float inset = Gutter / 2 * factor;
+        var from = new Rectangle(inset, stripHeight - inset - _cellHeight * factor, _cellWidth * factor, _cellHeight * factor);
+        var (x, y) = CellOrigin(_cell[_batch[index]], _cellWidth, _cellHeight);
+        var to = new Rectangle(x, atlasHeight - y - _cellHeight, _cellWidth, _cellHeight);
+        Raylib.DrawTexturePro(strip.Texture, from, to, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -350,9 +393,9 @@ public sealed class CardFaceAtlas : IDisposable
         _atlas = default;
     }
 
-    private static (int X, int Y) CellOrigin(int picture, int cellWidth, int cellHeight) =>
-        ((picture % Columns) * (cellWidth + Gutter) + Gutter / 2,
-         (picture / Columns) * (cellHeight + Gutter) + Gutter / 2);
+    private static (int X, int Y) CellOrigin(int cell, int cellWidth, int cellHeight) =>
+        ((cell % Columns) * (cellWidth + Gutter) + Gutter / 2,
+         (cell / Columns) * (cellHeight + Gutter) + Gutter / 2);
 
     /// <summary>Paints cards in card units, a layer at a time, into whatever target is active.</summary>
     private sealed class CardPainter : IDisposable
