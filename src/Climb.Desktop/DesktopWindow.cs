@@ -209,7 +209,7 @@ sealed class DesktopWindow : IDisposable
                     }
                 }
             }
-            else if (options.Frames == null && game.IsSettled && atlas.Complete && !icon.Pending)
+            else if (options.Frames == null && game.IsSettled && atlas.Complete && !icon.Pending && !audio.IsWaiting)
             {
                 // Nothing moves and nothing will before the next due call: sleep until then or
                 // until input comes, and let the game clock pass the time slept in one go.

@@ -32,8 +32,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly Dictionary<SoundSource, LoopVoice> loops = [];
     readonly List<SoundSource> stopScratch = [];
     readonly Dictionary<Clip, GCHandle> pinned = [];
+    readonly HashSet<Clip> making = [];
     readonly bool ready;
     long frame;
+    bool waiting;
 
     public RaylibAudio()
     {
@@ -59,12 +61,21 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (!ready) return;
         frame++;
+        waiting = false;
         for (int i = 0; i < sources.Count; i++)
         {
             SoundSource s = sources[i];
             if (!s.IsLive || s.Loop == null) continue;
             if (!loops.TryGetValue(s, out LoopVoice? loop) || loop.Clip != s.Loop)
             {
+                // A loop takes a while to make (the music is 20 s of synthesis): the window does not
+                // wait for it, and the stream starts at the first frame after it is made.
+                if (!s.Loop.IsMade)
+                {
+                    MakeAhead(s.Loop);
+                    waiting = true;
+                    continue;
+                }
                 if (loop != null) Release(loop);
                 loop = new LoopVoice { Clip = s.Loop, Stream = LoadStream(s.Loop) };
                 loops[s] = loop;
@@ -90,6 +101,14 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         stopScratch.Clear();
     }
+
+    void MakeAhead(Clip clip)
+    {
+        if (making.Add(clip)) ThreadPool.QueueUserWorkItem(static c => c.Prepare(), clip, preferLocal: false);
+    }
+
+    /// <summary>Whether a loop that should be playing waits to be made: the window keeps stepping until it starts.</summary>
+    public bool IsWaiting => waiting;
 
     /// <summary>Whether a looping stream is playing, which wants refilling while the window sleeps.</summary>
     public bool HasMusic => loops.Count > 0;

@@ -21,5 +21,8 @@ public sealed class Clip
     /// <summary>Makes the bytes now, so a first play need not wait for them.</summary>
     public void Prepare() => _ = wav.Value;
 
+    /// <summary>Whether the bytes are made, so that asking for them now would not wait.</summary>
+    public bool IsMade => wav.IsValueCreated;
+
     public override string ToString() => Name;
 }
