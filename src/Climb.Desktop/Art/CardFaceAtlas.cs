@@ -38,7 +38,7 @@ public sealed class CardFaceAtlas : IDisposable
     private readonly FontLibrary _fonts;
     private readonly bool[] _painted = new bool[Pictures];
     private readonly int[] _cell = new int[Pictures];
-    private int _cells, _rows;
+    private int _cells;
     private readonly List<int> _batch = new(Pictures);
     private RenderTexture2D _atlas;
     private int _cellWidth, _cellHeight, _left;
@@ -100,7 +100,6 @@ public sealed class CardFaceAtlas : IDisposable
         // A loop, not Array.Fill: the runtime's fill over int would be compiled while the window opens.
         for (int i = 0; i < _cell.Length; i++) _cell[i] = -1;
         _cells = 0;
-        _rows = FirstRows;
         _left = Pictures;
         _cleared = false;
         _painter?.Dispose();
@@ -116,17 +115,22 @@ public sealed class CardFaceAtlas : IDisposable
         // Not at the build: the switch of target then would make software GL carry out the window's
         // pending clear on its own, and clear it again in the frame.
         if (_cleared || _atlas.Id == 0) return;
-        Raylib.BeginTextureMode(_atlas);
+        ClearTarget(_atlas);
+        _cleared = true;
+    }
+
+    private static void ClearTarget(RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.EndTextureMode();
-        _cleared = true;
     }
 
     private int CellOf(int picture)
     {
         if (_cell[picture] < 0)
         {
-            if (_cells == _rows * Columns) Grow();
+            if (_cells == _atlas.Texture.Height / (_cellHeight + Gutter) * Columns) Grow();
             _cell[picture] = _cells++;
         }
         return _cell[picture];
@@ -140,9 +144,7 @@ public sealed class CardFaceAtlas : IDisposable
         var grown = LoadTarget(width, Rows * (_cellHeight + Gutter));
         try
         {
-            Raylib.BeginTextureMode(grown);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.EndTextureMode();
+            ClearTarget(grown);
             if (_cleared)
             {
                 unsafe
@@ -168,7 +170,6 @@ public sealed class CardFaceAtlas : IDisposable
         }
         Raylib.UnloadRenderTexture(_atlas);
         _atlas = grown;
-        _rows = Rows;
         _cleared = true;
     }
 

@@ -67,6 +67,8 @@ public sealed class SceneObject
 
     // The lists themselves, for walks that run at every press or draw: no interface calls.
     internal List<SceneObject> ChildList => children;
+    internal ReadOnlySpan<Component> ComponentSpan =>
+        components.Length > 0 ? components : only is null ? default : new ReadOnlySpan<Component>(ref only);
 
     /// <summary>How many of the objects are shown themselves (hands and rows of cards ask it at every look of a simulation).</summary>
     internal static int CountShown(List<SceneObject> objects)
@@ -76,8 +78,6 @@ public sealed class SceneObject
             if (o.Shown) shown++;
         return shown;
     }
-    internal ReadOnlySpan<Component> ComponentSpan =>
-        components.Length > 0 ? components : only is null ? default : new ReadOnlySpan<Component>(ref only);
 
     // Read afresh at each step of a walk whose calls may add components.
     int ComponentCount => components.Length > 0 ? components.Length : only is null ? 0 : 1;

@@ -157,7 +157,7 @@ public sealed class Scheduler
         {
             Component target = targets[slot]!;
             Action<Component> operation = operations[slot]!;
-            // Let go of before it runs, as it is done with.
+            // Its slot is let go of before it runs: it is done with.
             FreeIfDone(slot);
             operation(target);
         }
